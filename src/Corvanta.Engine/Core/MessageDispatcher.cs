@@ -1,0 +1,30 @@
+namespace Corvanta.Engine.Core;
+
+/// <summary>Delivers messages by method name to the components of one scene object.</summary>
+public sealed class MessageDispatcher
+{
+    private readonly World world;
+
+    internal MessageDispatcher(World world) => this.world = world;
+
+    internal void Send(SceneObject target, string method, object? argument, bool requireReceiver)
+    {
+        var received = false;
+        if (!target.destroyed && target.ActiveInHierarchy)
+        {
+            var components = target.components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c.destroyed) continue;
+                var invoker = MethodInvoker.Find(c.GetType(), method);
+                if (invoker is null) continue;
+                received = true;
+                try { invoker.Invoke(c, argument); }
+                catch (Exception e) { world.Log.Exception(e, $"message {method} to '{target.Name}'"); }
+            }
+        }
+        if (!received && requireReceiver)
+            world.Log.Error($"Message {method} has no receiver on '{target.Name}'");
+    }
+}

@@ -1,0 +1,9 @@
+namespace Corvanta.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}

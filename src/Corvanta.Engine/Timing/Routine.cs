@@ -1,0 +1,26 @@
+using Corvanta.Engine.Core;
+
+namespace Corvanta.Engine.Timing;
+
+/// <summary>A running timed routine; the handle to stop it or to wait for it.</summary>
+public sealed class Routine
+{
+    internal Routine(Component owner, IEnumerator<Wait> body, string name)
+    {
+        Owner = owner;
+        Body = body;
+        Name = name;
+    }
+
+    public Component Owner { get; }
+    public string Name { get; }
+    public bool IsDone { get; internal set; }
+
+    internal IEnumerator<Wait> Body { get; }
+    internal Wait Current;
+    internal double ResumeAt;
+    internal long IssuedFrame;
+    internal long IssuedPhysicsStep;
+
+    public override string ToString() => $"{Owner}.{Name}";
+}

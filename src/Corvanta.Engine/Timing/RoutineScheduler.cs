@@ -1,0 +1,196 @@
+using System.Runtime.CompilerServices;
+using Corvanta.Engine.Core;
+
+namespace Corvanta.Engine.Timing;
+
+/// <summary>
+/// Runs timed routines. Each routine sits in the list of the phase it waits for (physics step,
+/// frame, end of frame); a phase walks a swapped-out copy of its list so routines started or
+/// re-queued during the walk wait for the next turn. A wait never resumes in the frame (or
+/// physics step) it was issued in.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private static readonly ConditionalWeakTable<Type, string> names = new();
+
+    private readonly World world;
+    private List<Routine> physicsWaiting = new();
+    private List<Routine> frameWaiting = new();
+    private List<Routine> endOfFrameWaiting = new();
+    private List<Routine> processing = new();
+
+    internal RoutineScheduler(World world) => this.world = world;
+
+    /// <summary>Routines that are waiting, for the stats and tests.</summary>
+    public int RunningCount => physicsWaiting.Count + frameWaiting.Count + endOfFrameWaiting.Count;
+
+    internal Routine Start(Component owner, IEnumerator<Wait> body, string? name)
+    {
+        var routine = new Routine(owner, body, name ?? NameOf(body));
+        if (owner.destroyed || !owner.Owner.ActiveInHierarchy)
+        {
+            world.Log.Warning($"Routine {routine.Name} not started: '{owner.Owner.Name}' is inactive");
+            routine.IsDone = true;
+            return routine;
+        }
+        (owner.routines ??= new List<Routine>()).Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    internal void Stop(Routine routine)
+    {
+        if (routine.IsDone) return;
+        Finish(routine);
+    }
+
+    internal void StopByName(Component owner, string name)
+    {
+        var list = owner.routines;
+        if (list is null) return;
+        for (var i = list.Count - 1; i >= 0; i--)
+            if (i < list.Count && list[i].Name == name) Finish(list[i]);
+    }
+
+    internal void StopAll(Component owner)
+    {
+        var list = owner.routines;
+        if (list is null) return;
+        for (var i = list.Count - 1; i >= 0; i--)
+            if (i < list.Count) Finish(list[i]);
+    }
+
+    internal void StopRoutinesOf(SceneObject obj)
+    {
+        for (var i = 0; i < obj.components.Count; i++) StopAll(obj.components[i]);
+    }
+
+    private void Finish(Routine routine)
+    {
+        if (routine.IsDone) return;
+        routine.IsDone = true;
+        routine.Owner.routines?.Remove(routine);
+        try { routine.Body.Dispose(); }
+        catch (Exception e) { world.Log.Exception(e, $"routine {routine}"); }
+    }
+
+    /// <summary>Runs the routine to its next wait and files it under that wait's phase.</summary>
+    private void Advance(Routine routine)
+    {
+        bool more;
+        try { more = routine.Body.MoveNext(); }
+        catch (Exception e)
+        {
+            world.Log.Exception(e, $"routine {routine}");
+            more = false;
+        }
+        if (routine.IsDone) return; // stopped from inside its own step
+        if (!more) { Finish(routine); return; }
+
+        var wait = routine.Body.Current;
+        routine.Current = wait;
+        var clock = world.Clock;
+        routine.IssuedFrame = clock.FrameCount;
+        routine.IssuedPhysicsStep = clock.PhysicsStepCount;
+        switch (wait.Kind)
+        {
+            case WaitKind.PhysicsStep:
+                physicsWaiting.Add(routine);
+                break;
+            case WaitKind.EndOfFrame:
+                endOfFrameWaiting.Add(routine);
+                break;
+            case WaitKind.Seconds:
+                routine.ResumeAt = clock.TimePrecise + wait.Duration;
+                frameWaiting.Add(routine);
+                break;
+            case WaitKind.RealSeconds:
+                routine.ResumeAt = clock.UnscaledTimePrecise + wait.Duration;
+                frameWaiting.Add(routine);
+                break;
+            default:
+                frameWaiting.Add(routine);
+                break;
+        }
+    }
+
+    private bool IsDue(Routine r)
+    {
+        var clock = world.Clock;
+        if (clock.FrameCount <= r.IssuedFrame) return false;
+        var wait = r.Current;
+        return wait.Kind switch
+        {
+            WaitKind.Seconds => clock.TimePrecise >= r.ResumeAt - 1e-9,
+            WaitKind.RealSeconds => clock.UnscaledTimePrecise >= r.ResumeAt - 1e-9,
+            WaitKind.Until => Check(r, wait.Condition),
+            WaitKind.Routine => wait.Routine is null || wait.Routine.IsDone,
+            _ => true,
+        };
+    }
+
+    private bool Check(Routine r, Func<bool>? condition)
+    {
+        if (condition is null) return true;
+        try { return condition(); }
+        catch (Exception e)
+        {
+            world.Log.Exception(e, $"wait condition of routine {r}");
+            Finish(r);
+            return false;
+        }
+    }
+
+    /// <summary>Routines waiting for the physics step; called once per step, after the components' physics callbacks.</summary>
+    internal void RunPhysicsPhase()
+    {
+        (processing, physicsWaiting) = (physicsWaiting, processing);
+        var step = world.Clock.PhysicsStepCount;
+        for (var i = 0; i < processing.Count; i++)
+        {
+            var r = processing[i];
+            if (r.IsDone) continue;
+            if (r.IssuedPhysicsStep < step) Advance(r);
+            else physicsWaiting.Add(r);
+        }
+        processing.Clear();
+    }
+
+    internal void RunFramePhase()
+    {
+        (processing, frameWaiting) = (frameWaiting, processing);
+        for (var i = 0; i < processing.Count; i++)
+        {
+            var r = processing[i];
+            if (r.IsDone) continue;
+            if (IsDue(r)) Advance(r);
+            else if (!r.IsDone) frameWaiting.Add(r);
+        }
+        processing.Clear();
+    }
+
+    internal void RunEndOfFramePhase()
+    {
+        (processing, endOfFrameWaiting) = (endOfFrameWaiting, processing);
+        for (var i = 0; i < processing.Count; i++)
+        {
+            var r = processing[i];
+            if (r.IsDone) continue;
+            Advance(r);
+        }
+        processing.Clear();
+    }
+
+    private static string NameOf(IEnumerator<Wait> body)
+    {
+        var type = body.GetType();
+        return names.GetValue(type, static t =>
+        {
+            // Compiler-made iterator classes are named "<Method>d__N".
+            var n = t.Name;
+            var open = n.IndexOf('<');
+            var close = n.IndexOf('>');
+            return open >= 0 && close > open + 1 ? n.Substring(open + 1, close - open - 1) : n;
+        });
+    }
+}
