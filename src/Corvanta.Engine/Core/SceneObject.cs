@@ -73,10 +73,23 @@ public sealed class SceneObject : EngineObject
         for (var i = 0; i < Transform.Children.Count; i++) Transform.Children[i].Owner.RefreshActiveInHierarchy();
     }
 
+    /// <summary>
+    /// Adds a component. Outside a build batch its <see cref="Component.OnCreated"/> and
+    /// <see cref="Component.OnEnabled"/> run before this returns; use the overload with
+    /// <c>configure</c> (or <see cref="World.BeginBuild"/>) when they must see fields set first.
+    /// </summary>
     public T AddComponent<T>() where T : Component, new()
     {
         var component = new T();
-        Attach(component);
+        Attach(component, null);
+        return component;
+    }
+
+    /// <summary>Adds a component and lets <paramref name="configure"/> set its fields before any callback runs.</summary>
+    public T AddComponent<T>(Action<T> configure) where T : Component, new()
+    {
+        var component = new T();
+        Attach(component, c => configure((T)c));
         return component;
     }
 
@@ -85,15 +98,16 @@ public sealed class SceneObject : EngineObject
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a concrete component type", nameof(type));
         var component = (Component)Activator.CreateInstance(type)!;
-        Attach(component);
+        Attach(component, null);
         return component;
     }
 
-    private void Attach(Component component)
+    private void Attach(Component component, Action<Component>? configure)
     {
         if (destroyed) throw new InvalidOperationException($"'{Name}' is destroyed");
         component.Owner = this;
         components.Add(component);
+        configure?.Invoke(component);
         World.Lifecycle.Attached(component);
     }
 

@@ -1,0 +1,109 @@
+using Corvanta.Engine.Core;
+
+namespace Corvanta.Engine.Tests.Core;
+
+public class MessageAndEventTests
+{
+    private sealed class Dies : Component
+    {
+        public readonly List<string> Journal = new();
+        private void Death() => Journal.Add("Dies.Death");
+        public void Hit(int damage) => Journal.Add($"Dies.Hit({damage})");
+    }
+
+    private sealed class AlsoDies : Component
+    {
+        public readonly List<string> Journal = new();
+        public void Death() => Journal.Add("AlsoDies.Death");
+    }
+
+    private sealed class Silent : Component { }
+
+    [Fact]
+    public void AMessageReachesEveryComponentWithThatMethodInOrder()
+    {
+        using var world = new World();
+        var obj = world.CreateObject("unit");
+        var first = obj.AddComponent<Dies>();
+        obj.AddComponent<Silent>();
+        var second = obj.AddComponent<AlsoDies>();
+
+        obj.SendMessage("Death");
+        obj.SendMessage("Hit", 7);
+
+        Assert.Equal(new[] { "Dies.Death", "Dies.Hit(7)" }, first.Journal);
+        Assert.Equal(new[] { "AlsoDies.Death" }, second.Journal);
+    }
+
+    [Fact]
+    public void AMessageWithNoReceiverDoesNothingUnlessOneIsRequired()
+    {
+        using var world = new World();
+        var obj = world.CreateObject("crate");
+        obj.AddComponent<Silent>();
+
+        obj.SendMessage("Ready");
+        Assert.Equal(0, world.Log.ErrorCount);
+
+        obj.SendMessage("Ready", requireReceiver: true);
+        Assert.Equal(1, world.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void InactiveObjectsReceiveNoMessages()
+    {
+        using var world = new World();
+        var obj = world.CreateObject("unit");
+        var dies = obj.AddComponent<Dies>();
+        obj.SetActive(false);
+        obj.SendMessage("Death");
+        Assert.Empty(dies.Journal);
+    }
+
+    private sealed class Broadcaster
+    {
+        public event Action<int>? Changed;
+        public void Raise(int value) => Changed?.Invoke(value);
+    }
+
+    [Fact]
+    public void AnEventReachesTheListenersPresentWhenTheRaiseBegan()
+    {
+        // Game-wide events are plain C# events: their invocation list is fixed when a raise begins.
+        var hub = new Broadcaster();
+        var heard = new List<string>();
+        Action<int>? late = null;
+        Action<int> second = v => heard.Add($"second {v}");
+        Action<int> first = v =>
+        {
+            heard.Add($"first {v}");
+            hub.Changed -= second;
+            hub.Changed += late = w => heard.Add($"late {w}");
+        };
+        hub.Changed += first;
+        hub.Changed += second;
+
+        hub.Raise(1);
+        Assert.Equal(new[] { "first 1", "second 1" }, heard);
+
+        heard.Clear();
+        hub.Changed -= first;
+        hub.Raise(2);
+        Assert.Equal(new[] { "late 2" }, heard);
+        Assert.NotNull(late);
+    }
+
+    [Fact]
+    public void WorkPostedFromAnotherThreadRunsOnTheNextFrame()
+    {
+        using var world = new World();
+        var ranOn = -1;
+        var thread = new Thread(() => world.MainThread.Post(() => ranOn = Environment.CurrentManagedThreadId));
+        thread.Start();
+        thread.Join();
+        Assert.Equal(-1, ranOn);
+
+        world.Step(1f / 60);
+        Assert.Equal(Environment.CurrentManagedThreadId, ranOn);
+    }
+}

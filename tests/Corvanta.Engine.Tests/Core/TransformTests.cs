@@ -1,0 +1,53 @@
+using System.Numerics;
+using Corvanta.Engine.Core;
+
+namespace Corvanta.Engine.Tests.Core;
+
+public class TransformTests
+{
+    [Fact]
+    public void ChildWorldValuesFollowTheParent()
+    {
+        using var world = new World();
+        var root = world.CreateObject("root");
+        root.Transform.Position = new Vector3(10, 0, 0);
+        root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        var child = world.CreateObject("child", root.Transform);
+        child.Transform.LocalPosition = new Vector3(0, 0, 1);
+
+        var p = child.Transform.Position;
+        Assert.Equal(11, p.X, 4); // +Z turned a quarter about Y points along +X
+        Assert.Equal(0, p.Z, 4);
+
+        child.Transform.SetParent(null); // keeps its world position
+        Assert.Equal(11, child.Transform.Position.X, 4);
+        Assert.Equal(0, root.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void LookAlongTurnsForwardOntoTheGivenAxis()
+    {
+        using var world = new World();
+        var t = world.CreateObject("unit").Transform;
+        t.LookAlong(new Vector3(0, 0, -1));
+        Assert.Equal(-1, t.Forward.Z, 4);
+        t.LookAlong(new Vector3(1, 0, 0));
+        Assert.Equal(1, t.Forward.X, 4);
+        Assert.Equal(1, t.Up.Y, 4);
+    }
+
+    [Fact]
+    public void DeactivatingAParentDisablesTheSubtree()
+    {
+        using var world = new World();
+        var journal = new List<string>();
+        var parent = world.CreateObject("parent");
+        var child = world.CreateObject("child", parent.Transform);
+        child.AddComponent<Recorder>(r => r.Journal = journal);
+
+        parent.SetActive(false);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+        Assert.Equal(new[] { "r.created", "r.enabled", "r.disabled" }, journal);
+    }
+}
