@@ -3,6 +3,7 @@ using System.Numerics;
 using Corvanta.Engine.Animation;
 using Corvanta.Engine.Audio;
 using Corvanta.Engine.Diagnostics;
+using Corvanta.Engine.Input;
 using Corvanta.Engine.Physics;
 using Corvanta.Engine.Rendering;
 using Corvanta.Engine.Resources;
@@ -41,6 +42,7 @@ public sealed class World : IDisposable
         Animation = new AnimationSystem(this);
         UI = new EventSystem(this);
         Audio = new AudioSystem(this);
+        Controls = new ControlInput(this);
     }
 
     public GameClock Clock { get; } = new();
@@ -57,6 +59,8 @@ public sealed class World : IDisposable
     public AnimationSystem Animation { get; }
     public EventSystem UI { get; }
     public AudioSystem Audio { get; }
+    /// <summary>Player control actions and stick direction, whichever device or on-screen control they come from.</summary>
+    public ControlInput Controls { get; }
 
     /// <summary>The persistent key-value store; an in-memory one until the host opens the real file.</summary>
     public PreferenceStore Prefs { get; set; } = new();
@@ -332,6 +336,7 @@ public sealed class World : IDisposable
         Clock.BeginFrame(realDelta);
 
         Phase = FramePhase.Input;
+        Controls.DispatchQueued();
         UI.ProcessInput();
 
         Phase = FramePhase.MainThreadQueue;

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Corvanta.Engine.Core;
+
+namespace Corvanta.Engine.Input;
+
+/// <summary>
+/// The one door every player control goes through: the on-screen buttons and stick call it from
+/// their pointer handlers, and the desktop's keyboard and gamepad call it from their poller, so
+/// the game listens to a single source and never knows which device moved. Calls made between
+/// frames are held and delivered in the next frame's input phase (so handlers always run inside a
+/// frame, like pointer events); calls made inside a frame are delivered at once.
+/// </summary>
+public sealed class ControlInput
+{
+    private readonly World world;
+    private readonly HashSet<string> held = new(StringComparer.Ordinal);
+    private readonly List<Pending> queue = new(32);
+    private readonly List<Pending> draining = new(32);
+
+    internal ControlInput(World world) => this.world = world;
+
+    /// <summary>An action went down (true) or up (false). Listeners are called in subscription order.</summary>
+    public event Action<string, bool>? ActionChanged;
+
+    /// <summary>The stick direction changed; zero when released.</summary>
+    public event Action<Vector2>? DirectionChanged;
+
+    /// <summary>The last direction delivered to listeners.</summary>
+    public Vector2 Direction { get; private set; }
+
+    /// <summary>Whether a press of <paramref name="action"/> has been delivered and its release not yet.</summary>
+    public bool IsHeld(string action) => held.Contains(action);
+
+    public void Press(string action) => Post(new Pending(action, true, default));
+
+    public void Release(string action) => Post(new Pending(action, false, default));
+
+    public void SetDirection(Vector2 direction) => Post(new Pending(null, false, direction));
+
+    private void Post(Pending item)
+    {
+        if (world.InFrame) Deliver(item);
+        else queue.Add(item);
+    }
+
+    /// <summary>Delivers what arrived between frames; the world calls it in the input phase.</summary>
+    internal void DispatchQueued()
+    {
+        if (queue.Count == 0) return;
+        // A handler may post more; those are inside the frame and go out at once, so swap first.
+        draining.AddRange(queue);
+        queue.Clear();
+        for (var i = 0; i < draining.Count; i++) Deliver(draining[i]);
+        draining.Clear();
+    }
+
+    private void Deliver(in Pending item)
+    {
+        if (item.Action is null)
+        {
+            Direction = item.Direction;
+            try { DirectionChanged?.Invoke(item.Direction); }
+            catch (Exception e) { world.Log.Exception(e, "a direction listener"); }
+            return;
+        }
+        if (item.Pressed) held.Add(item.Action);
+        else held.Remove(item.Action);
+        try { ActionChanged?.Invoke(item.Action, item.Pressed); }
+        catch (Exception e) { world.Log.Exception(e, $"a listener of action {item.Action}"); }
+    }
+
+    private readonly record struct Pending(string? Action, bool Pressed, Vector2 Direction);
+}
