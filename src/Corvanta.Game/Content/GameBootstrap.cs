@@ -1,0 +1,18 @@
+using Corvanta.Engine.Core;
+using Corvanta.Game.Content.Sandbox;
+
+namespace Corvanta.Game.Content;
+
+/// <summary>
+/// The one place that tells a fresh world what this game is: its build list (in order; the host
+/// starts in the first scene unless told otherwise) and the resources scenes load by path.
+/// </summary>
+public static class GameBootstrap
+{
+    public static void Register(World world, LaunchSettings? launch = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.Resources.Register(LaunchSettings.ResourcePath, launch ?? new LaunchSettings());
+        world.Scenes.Add(SandboxScene.Name, SandboxScene.Build);
+    }
+}

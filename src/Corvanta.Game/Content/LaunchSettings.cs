@@ -1,0 +1,17 @@
+namespace Corvanta.Game.Content;
+
+/// <summary>
+/// The choices the player (or a script) made on the command line that the game itself acts on.
+/// Registered as the resource <see cref="ResourcePath"/> so any scene builder can read it.
+/// </summary>
+public sealed record LaunchSettings
+{
+    public const string ResourcePath = "LaunchSettings";
+
+    /// <summary>Fighter to play, 1 to 7; null keeps the one chosen in the menus.</summary>
+    public int? Fighter { get; init; }
+    /// <summary>Enemies per fight; null keeps the level's own numbers.</summary>
+    public int? Enemies { get; init; }
+    /// <summary>Whether the bot plays instead of the player.</summary>
+    public bool Autoplay { get; init; }
+}

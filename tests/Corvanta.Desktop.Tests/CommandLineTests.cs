@@ -1,0 +1,94 @@
+using Corvanta.Desktop.Hosting;
+
+namespace Corvanta.Desktop.Tests;
+
+public class CommandLineTests
+{
+    public static TheoryData<string, HostOptions> GoodCommandLines => new()
+    {
+        { "", new HostOptions() },
+        { "--headless --seconds 2.5 --seed 42", new HostOptions { Headless = true, Seconds = 2.5, Seed = 42 } },
+        { "--seed -7", new HostOptions { Seed = -7 } },
+        { "--scene Sandbox --data-dir /tmp/x --stats /tmp/s.json", new HostOptions { Scene = "Sandbox", DataDir = "/tmp/x", StatsFile = "/tmp/s.json" } },
+        { "--size 1280x720 --fullscreen", new HostOptions { Width = 1280, Height = 720, Fullscreen = true } },
+        { "--size 640X480", new HostOptions { Width = 640, Height = 480 } },
+        { "--fighter 1 --enemies 0", new HostOptions { Fighter = 1, Enemies = 0 } },
+        { "--fighter 7 --enemies 12 --autoplay", new HostOptions { Fighter = 7, Enemies = 12, Autoplay = true } },
+        { "--offline --memory-mb 1024 --screenshot shot.png --verbose", new HostOptions { Offline = true, MemoryMb = 1024, Screenshot = "shot.png", Verbose = true } },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodCommandLines))]
+    public void Good_command_lines_become_options(string commandLine, HostOptions expected)
+    {
+        var outcome = HostCommandLine.Parse(Split(commandLine), TextWriter.Null);
+
+        Assert.Null(outcome.Error);
+        Assert.False(outcome.Answered);
+        Assert.Equal(expected, outcome.Options);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "'--bogus'")]
+    [InlineData("--size 12x", "corvanta: --size expects WIDTHxHEIGHT, got \"12x\"")]
+    [InlineData("--size x720", "--size expects WIDTHxHEIGHT, got \"x720\"")]
+    [InlineData("--size 0x720", "--size expects WIDTHxHEIGHT, got \"0x720\"")]
+    [InlineData("--size 1280x720x3", "--size expects WIDTHxHEIGHT")]
+    [InlineData("--size -5x5", "--size expects WIDTHxHEIGHT")]
+    [InlineData("--seconds", "--seconds")]
+    [InlineData("--seconds 0", "--seconds expects a number of seconds above 0, got \"0\"")]
+    [InlineData("--seconds -1", "--seconds expects a number of seconds above 0, got \"-1\"")]
+    [InlineData("--seconds abc", "--seconds expects a number of seconds above 0, got \"abc\"")]
+    [InlineData("--seconds NaN", "--seconds expects a number of seconds above 0")]
+    [InlineData("--fighter 0", "--fighter expects a fighter number from 1 to 7, got \"0\"")]
+    [InlineData("--fighter 8", "--fighter expects a fighter number from 1 to 7, got \"8\"")]
+    [InlineData("--enemies -1", "--enemies expects a whole number of 0 or more")]
+    [InlineData("--memory-mb 0", "--memory-mb expects a whole number of MB above 0")]
+    [InlineData("--seed 1.5", "--seed expects a whole number, got \"1.5\"")]
+    [InlineData("--seed 1 --seed 2", "--seed")]
+    [InlineData("--headless extra", "'extra'")]
+    public void A_bad_command_line_prints_one_line_and_exits_with_2(string commandLine, string expectedFragment)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        var code = Program.Run(Split(commandLine), stdout, stderr);
+
+        Assert.Equal(2, code);
+        var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var line = Assert.Single(lines);
+        Assert.StartsWith("corvanta: ", line);
+        Assert.Contains(expectedFragment, line);
+        Assert.Equal("", stdout.ToString());
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_refused_once_the_build_list_is_known()
+    {
+        using var temp = new TempFolder();
+        var stderr = new StringWriter();
+
+        var code = Program.Run(["--headless", "--scene", "Nowhere", "--data-dir", temp.Path, "--stats", temp.File("s.json")], TextWriter.Null, stderr);
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal("corvanta: --scene: unknown scene \"Nowhere\" (known: Sandbox)", line.TrimEnd());
+        Assert.False(File.Exists(temp.File("s.json")));
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_exits_with_0()
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        var code = Program.Run(["--help"], stdout, stderr);
+
+        Assert.Equal(0, code);
+        Assert.Equal("", stderr.ToString());
+        foreach (var option in new[] { "--scene", "--headless", "--seconds", "--data-dir", "--seed", "--autoplay", "--screenshot", "--size", "--fullscreen", "--offline", "--memory-mb", "--stats", "--fighter", "--enemies" })
+            Assert.Contains(option, stdout.ToString());
+    }
+
+    private static string[] Split(string commandLine) => commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}
