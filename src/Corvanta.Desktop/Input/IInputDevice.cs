@@ -1,0 +1,30 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Corvanta.Desktop.Input;
+
+/// <summary>
+/// The raw state of the player's devices, as the window sees them this frame. The window's
+/// implementation asks Raylib; tests supply their own, so the whole input path runs without a window.
+/// </summary>
+public interface IInputDevice
+{
+    bool IsKeyDown(KeyboardKey key);
+
+    /// <summary>The first connected gamepad, or -1.</summary>
+    int ActiveGamepad { get; }
+    bool IsGamepadButtonDown(int gamepad, GamepadButton button);
+    float GetGamepadAxis(int gamepad, GamepadAxis axis);
+
+    /// <summary>The mouse in window pixels, origin at the top left.</summary>
+    Vector2 MousePosition { get; }
+    bool IsMouseButtonDown(MouseButton button);
+
+    /// <summary>Real touch points (0 on a desktop without a touch screen).</summary>
+    int TouchCount { get; }
+    int GetTouchId(int index);
+    Vector2 GetTouchPosition(int index);
+
+    /// <summary>The window's size in pixels, for converting to the UI's screen coordinates.</summary>
+    Vector2 ScreenSize { get; }
+}
