@@ -65,6 +65,12 @@ public sealed class World : IDisposable
     /// <summary>The persistent key-value store; an in-memory one until the host opens the real file.</summary>
     public PreferenceStore Prefs { get; set; } = new();
 
+    /// <summary>What there is to draw: renderers, cameras, the sun, particles and the scene's look.</summary>
+    public RenderScene Rendering { get; } = new();
+
+    /// <summary>The device and operating system; headless stand-ins until a host installs its own.</summary>
+    public Corvanta.Engine.Platform.PlatformServices Platform { get; set; } = new();
+
     /// <summary>Draws each frame; null in the headless host and in tests.</summary>
     public IFrameRenderer? Renderer { get; set; }
 

@@ -1,0 +1,17 @@
+using System.Numerics;
+using Corvanta.Engine.Core;
+
+namespace Corvanta.Engine.Rendering;
+
+/// <summary>
+/// Renders a 3D model (a scene object and the renderers under it) into a picture, framed on its
+/// bounds, for fighter portraits in menus. The window supplies a real one; headless runs get a
+/// blank picture of the right size so the menus still build.
+/// </summary>
+public interface IPortraitRenderer
+{
+    /// <param name="model">Root of the model; every enabled renderer below it is drawn, nothing else.</param>
+    /// <param name="viewDirection">Direction the portrait camera looks along, in world space.</param>
+    /// <param name="background">Clear colour; alpha 0 leaves the picture transparent around the model.</param>
+    ImageTexture Render(SceneObject model, int width, int height, Vector3 viewDirection, Vector4 background);
+}

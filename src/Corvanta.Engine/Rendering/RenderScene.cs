@@ -1,0 +1,50 @@
+namespace Corvanta.Engine.Rendering;
+
+/// <summary>
+/// What there is to draw in a world: the enabled renderers, cameras, lights and particle
+/// emitters (they add and remove themselves as they are enabled and disabled, so a renderer never
+/// walks the scene graph), and the scene-wide <see cref="Settings"/>.
+/// </summary>
+public sealed class RenderScene
+{
+    private readonly List<MeshRenderer> renderers = new();
+    private readonly List<ViewCamera> cameras = new();
+    private readonly List<SunLight> lights = new();
+    private readonly List<ParticleEmitter> emitters = new();
+
+    public RenderSettings Settings { get; } = new();
+
+    /// <summary>Drawn for renderers that have no material of their own.</summary>
+    public Material DefaultMaterial { get; } = new() { Name = "Default" };
+
+    /// <summary>Makes fighter portraits; the window replaces the blank headless one.</summary>
+    public IPortraitRenderer Portraits { get; set; } = new BlankPortraitRenderer();
+
+    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+    public IReadOnlyList<ParticleEmitter> Emitters => emitters;
+    public IReadOnlyList<ViewCamera> Cameras => cameras;
+
+    /// <summary>The camera the window draws from: highest priority, earliest enabled among equals; null when there is none.</summary>
+    public ViewCamera? MainCamera
+    {
+        get
+        {
+            ViewCamera? best = null;
+            for (var i = 0; i < cameras.Count; i++)
+                if (best is null || cameras[i].Priority > best.Priority) best = cameras[i];
+            return best;
+        }
+    }
+
+    /// <summary>The light that lights the scene; null leaves only the ambient light.</summary>
+    public SunLight? Sun => lights.Count > 0 ? lights[0] : null;
+
+    internal void Add(MeshRenderer r) => renderers.Add(r);
+    internal void Remove(MeshRenderer r) => renderers.Remove(r);
+    internal void Add(ViewCamera c) => cameras.Add(c);
+    internal void Remove(ViewCamera c) => cameras.Remove(c);
+    internal void Add(SunLight l) => lights.Add(l);
+    internal void Remove(SunLight l) => lights.Remove(l);
+    internal void Add(ParticleEmitter e) => emitters.Add(e);
+    internal void Remove(ParticleEmitter e) => emitters.Remove(e);
+}
