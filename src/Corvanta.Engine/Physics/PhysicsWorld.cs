@@ -3,16 +3,499 @@ using Corvanta.Engine.Core;
 
 namespace Corvanta.Engine.Physics;
 
-/// <summary>Placeholder: bodies, colliders, queries and the solver are being written.</summary>
+/// <summary>
+/// The world's small, deterministic physics: bodies, colliders, trigger volumes and queries.
+/// <para>
+/// Each physics step (after the components' physics callbacks and the routines waiting for it):
+/// pending moves are applied; dynamic bodies get gravity, forces and drag and move by their
+/// velocity; upright capsules of dynamic bodies are kept apart on the floor plane; dynamic
+/// bodies are pushed out of static and kinematic colliders (deepest contact first, a few rounds)
+/// and lose the velocity that points into the surface; then trigger volumes report who entered
+/// and who left.
+/// </para>
+/// <para>
+/// Limits, chosen for a side-scrolling brawler: no rotation dynamics, no sweeping (a body faster
+/// than its own size per step can pass through thin walls), no friction or bounce, shapes are
+/// axis-aligned boxes, spheres and upright capsules only, dynamic bodies do not collide with each
+/// other except capsule against capsule on the floor plane, and everything is a plain list
+/// walked in creation order, which is fast enough for a few hundred colliders.
+/// </para>
+/// <para>
+/// Triggers: a trigger volume senses any collider (trigger or not) it overlaps, as long as at
+/// least one of the two carries a body; two static colliders never trigger each other, nor do
+/// colliders of one object or of an object and its descendants. An enter is reported once when
+/// an overlap begins and an exit once when it ends, to every enabled component of both objects.
+/// A collider that is disabled, deactivated or destroyed leaves its overlaps at the next physics
+/// step; components that are gone by then (destroyed, or on an inactive object) hear nothing,
+/// the other side still gets its exit. A scene load forgets overlaps without any callback.
+/// </para>
+/// <para>
+/// Queries read the objects' current positions every time (there is no broadphase to go stale),
+/// skip disabled colliders and inactive or destroyed objects, count touching as overlapping, and
+/// list their results in creation order. None of them allocates.
+/// </para>
+/// </summary>
 public sealed class PhysicsWorld
 {
+    private const float ContactSlop = 1e-6f;
+
     private readonly World world;
+    private readonly List<Collider> colliders = new();
+    private readonly List<Rigidbody> bodies = new();
+    private readonly uint[] collisionMatrix = new uint[Layers.Count];
+    private readonly List<Collider> bodyColliders = new();
+    private readonly List<int> capsules = new();
+    private readonly List<(Collider a, Collider b, bool entered)> triggerEvents = new();
+    private ColliderShape[] shapes = new ColliderShape[64];
+    private List<TriggerContact> contacts = new();
+    private List<TriggerContact> nextContacts = new();
+    private HashSet<long> contactKeys = new();
+    private HashSet<long> nextContactKeys = new();
+    private int nextSequence;
 
-    internal PhysicsWorld(World world) => this.world = world;
+    internal PhysicsWorld(World world)
+    {
+        this.world = world;
+        Layers = new Layers(world.Log);
+        Array.Fill(collisionMatrix, uint.MaxValue);
+    }
 
+    /// <summary>The layer names of this world.</summary>
+    public Layers Layers { get; }
+
+    /// <summary>Acceleration applied to every dynamic body that uses gravity.</summary>
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
-    internal void Step(float dt) { _ = world; _ = dt; }
+    /// <summary>Rounds of push-out per body and step; more rounds settle bodies wedged between several colliders.</summary>
+    public int SolverIterations { get; set; } = 4;
 
-    internal void SceneUnloaded() { }
+    public int ColliderCount => colliders.Count;
+    public int BodyCount => bodies.Count;
+
+    // ---- layers that collide ----
+
+    /// <summary>Whether colliders on these two layers push each other and trigger each other (all pairs do by default). Queries ignore this; they use their mask.</summary>
+    public bool LayersCollide(int a, int b)
+    {
+        if ((uint)a >= Layers.Count || (uint)b >= Layers.Count) return true;
+        return (collisionMatrix[a] & (1u << b)) != 0;
+    }
+
+    public void SetLayersCollide(int a, int b, bool collide)
+    {
+        if ((uint)a >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(a));
+        if ((uint)b >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(b));
+        if (collide)
+        {
+            collisionMatrix[a] |= 1u << b;
+            collisionMatrix[b] |= 1u << a;
+        }
+        else
+        {
+            collisionMatrix[a] &= ~(1u << b);
+            collisionMatrix[b] &= ~(1u << a);
+        }
+    }
+
+    // ---- registration (driven by the components' enable / disable callbacks) ----
+
+    internal void AssignSequence(Collider c) { if (c.sequence == 0) c.sequence = ++nextSequence; }
+    internal void AssignSequence(Rigidbody b) { if (b.sequence == 0) b.sequence = ++nextSequence; }
+
+    internal void Register(Collider c)
+    {
+        if (c.inPhysics) return;
+        AssignSequence(c);
+        c.inPhysics = true;
+        c.body = null;
+        var rb = c.Owner.GetComponent<Rigidbody>();
+        if (rb is not null && rb.inPhysics) c.body = rb;
+        colliders.Insert(InsertionIndex(colliders, c.sequence), c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!c.inPhysics) return;
+        c.inPhysics = false;
+        colliders.RemoveAt(IndexOf(colliders, c.sequence));
+    }
+
+    internal void Register(Rigidbody b)
+    {
+        if (b.inPhysics) return;
+        AssignSequence(b);
+        b.inPhysics = true;
+        bodies.Insert(InsertionIndex(bodies, b.sequence), b);
+        var components = b.Owner.components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider c) c.body = b;
+    }
+
+    internal void Unregister(Rigidbody b)
+    {
+        if (!b.inPhysics) return;
+        b.inPhysics = false;
+        bodies.RemoveAt(IndexOf(bodies, b.sequence));
+        var components = b.Owner.components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider c && c.body == b) c.body = null;
+    }
+
+    private static int InsertionIndex<T>(List<T> list, int sequence) where T : class
+    {
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (SequenceOf(list[mid]) < sequence) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
+    private static int IndexOf<T>(List<T> list, int sequence) where T : class
+    {
+        var i = InsertionIndex(list, sequence);
+        if (i >= list.Count || SequenceOf(list[i]) != sequence) throw new InvalidOperationException("physics registry out of order");
+        return i;
+    }
+
+    private static int SequenceOf<T>(T item) => item is Collider c ? c.sequence : ((Rigidbody)(object)item!).sequence;
+
+    /// <summary>After a scene load: forget trigger overlaps whose colliders went with the old scene, without callbacks.</summary>
+    internal void SceneUnloaded()
+    {
+        contacts.RemoveAll(static t => !t.Trigger.inPhysics || !t.Other.inPhysics);
+        contactKeys.Clear();
+        foreach (var t in contacts) contactKeys.Add(t.Key);
+    }
+
+    // ---- the step ----
+
+    internal void Step(float dt)
+    {
+        if (dt <= 0) return;
+        Integrate(dt);
+        CacheShapes();
+        SeparateCapsules();
+        PushOutOfFixedColliders();
+        UpdateTriggers();
+    }
+
+    private void Integrate(float dt)
+    {
+        var gravity = Gravity;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b.hasPendingMove)
+            {
+                b.hasPendingMove = false;
+                b.Transform.Position = b.pendingMove;
+            }
+            if (b.IsKinematic) { b.ClearPending(); continue; }
+            var inverseMass = b.Mass > 1e-6f ? 1f / b.Mass : 1e6f;
+            var v = b.Velocity;
+            if (b.UseGravity) v += gravity * dt;
+            v += (b.pendingForce * inverseMass + b.pendingAcceleration) * dt + b.pendingImpulse * inverseMass + b.pendingVelocityChange;
+            if (b.Drag > 0) v /= 1 + b.Drag * dt;
+            b.ClearPending();
+            if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
+            {
+                world.Log.Warning($"{b} had a non-finite velocity; stopped it");
+                v = Vector3.Zero;
+            }
+            b.Velocity = v;
+            if (v != Vector3.Zero) b.Transform.Position += v * dt;
+        }
+    }
+
+    /// <summary>World shapes of every collider, once per step; the solver keeps the moved ones up to date.</summary>
+    private void CacheShapes()
+    {
+        if (shapes.Length < colliders.Count) shapes = new ColliderShape[Math.Max(colliders.Count, shapes.Length * 2)];
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            c.stepIndex = i;
+            shapes[i] = c.WorldShape();
+        }
+    }
+
+    private void RefreshShapesOf(Rigidbody b)
+    {
+        var components = b.Owner.components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider { inPhysics: true } c) shapes[c.stepIndex] = c.WorldShape();
+    }
+
+    /// <summary>Dynamic upright capsules (fighters) push each other apart on X and Z, half each, never vertically.</summary>
+    private void SeparateCapsules()
+    {
+        capsules.Clear();
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c is CapsuleCollider && !c.IsTrigger && c.AttachedBody is { IsKinematic: false }) capsules.Add(i);
+        }
+        for (var x = 0; x < capsules.Count; x++)
+        {
+            for (var y = x + 1; y < capsules.Count; y++)
+            {
+                var ia = capsules[x];
+                var ib = capsules[y];
+                var ca = colliders[ia];
+                var cb = colliders[ib];
+                var ba = ca.body!;
+                var bb = cb.body!;
+                if (ba == bb || !LayersCollide(ca.Owner.Layer, cb.Owner.Layer)) continue;
+                var sa = shapes[ia];
+                var sb = shapes[ib];
+                var boundsA = sa.Bounds;
+                var boundsB = sb.Bounds;
+                if (boundsA.Min.Y > boundsB.Max.Y || boundsB.Min.Y > boundsA.Max.Y) continue;
+                var dx = sa.A.X - sb.A.X;
+                var dz = sa.A.Z - sb.A.Z;
+                var reach = sa.Radius + sb.Radius;
+                var distSq = dx * dx + dz * dz;
+                if (distSq >= reach * reach) continue;
+                var dist = MathF.Sqrt(distSq);
+                // Exactly on top of each other: the older one steps toward +X, so the outcome does not depend on chance.
+                var n = dist > 1e-6f ? new Vector3(dx / dist, 0, dz / dist) : Vector3.UnitX;
+                var push = (reach - dist) * 0.5f;
+                Move(ba, n * push, n);
+                Move(bb, -n * push, -n);
+            }
+        }
+    }
+
+    /// <summary>Pushes dynamic bodies out of static and kinematic colliders, deepest contact first.</summary>
+    private void PushOutOfFixedColliders()
+    {
+        for (var bi = 0; bi < bodies.Count; bi++)
+        {
+            var b = bodies[bi];
+            if (b.IsKinematic) continue;
+            bodyColliders.Clear();
+            var components = b.Owner.components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Collider { inPhysics: true, IsTrigger: false } c && c.body == b) bodyColliders.Add(c);
+            if (bodyColliders.Count == 0) continue;
+
+            for (var round = 0; round < SolverIterations; round++)
+            {
+                var bestDepth = ContactSlop;
+                var bestNormal = Vector3.Zero;
+                for (var k = 0; k < bodyColliders.Count; k++)
+                {
+                    var own = bodyColliders[k];
+                    var ownShape = shapes[own.stepIndex];
+                    var ownBounds = ownShape.Bounds;
+                    var ownLayer = own.Owner.Layer;
+                    for (var j = 0; j < colliders.Count; j++)
+                    {
+                        var other = colliders[j];
+                        if (other.IsTrigger || other.Owner == b.Owner || !other.IsFixed) continue;
+                        var otherShape = shapes[j];
+                        if (!ownBounds.Intersects(otherShape.Bounds)) continue;
+                        if (!LayersCollide(ownLayer, other.Owner.Layer)) continue;
+                        if (!ShapeMath.Penetration(ownShape, otherShape, out var normal, out var depth) || depth <= bestDepth) continue;
+                        // A static collider riding on a child of this body would push it forever.
+                        if (other.Transform.IsChildOf(b.Transform)) continue;
+                        bestDepth = depth;
+                        bestNormal = normal;
+                    }
+                }
+                if (bestNormal == Vector3.Zero) break;
+                Move(b, bestNormal * bestDepth, bestNormal);
+            }
+        }
+    }
+
+    /// <summary>Moves a body and drops the part of its velocity that points against <paramref name="normal"/>.</summary>
+    private void Move(Rigidbody b, Vector3 offset, Vector3 normal)
+    {
+        b.Transform.Position += offset;
+        var into = Vector3.Dot(b.Velocity, normal);
+        if (into < 0) b.Velocity -= normal * into;
+        RefreshShapesOf(b);
+    }
+
+    private void UpdateTriggers()
+    {
+        nextContacts.Clear();
+        nextContactKeys.Clear();
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var trigger = colliders[i];
+            if (!trigger.IsTrigger) continue;
+            var triggerHasBody = trigger.AttachedBody is not null;
+            var triggerShape = shapes[i];
+            var triggerBounds = triggerShape.Bounds;
+            for (var j = 0; j < colliders.Count; j++)
+            {
+                if (j == i) continue;
+                var other = colliders[j];
+                // Two triggers make one pair; the older one records it.
+                if (other.IsTrigger && j < i) continue;
+                if (!triggerHasBody && other.AttachedBody is null) continue;
+                if (other.Owner == trigger.Owner) continue;
+                var otherShape = shapes[j];
+                if (!triggerBounds.Intersects(otherShape.Bounds)) continue;
+                if (!LayersCollide(trigger.Owner.Layer, other.Owner.Layer)) continue;
+                if (!ShapeMath.Overlaps(triggerShape, otherShape)) continue;
+                if (trigger.Transform.IsChildOf(other.Transform) || other.Transform.IsChildOf(trigger.Transform)) continue;
+                var key = TriggerContact.KeyOf(trigger, other);
+                nextContacts.Add(new TriggerContact(trigger, other, key));
+                nextContactKeys.Add(key);
+            }
+        }
+
+        triggerEvents.Clear();
+        foreach (var old in contacts)
+            if (!nextContactKeys.Contains(old.Key)) triggerEvents.Add((old.Trigger, old.Other, false));
+        foreach (var now in nextContacts)
+            if (!contactKeys.Contains(now.Key)) triggerEvents.Add((now.Trigger, now.Other, true));
+        (contacts, nextContacts) = (nextContacts, contacts);
+        (contactKeys, nextContactKeys) = (nextContactKeys, contactKeys);
+
+        // Callbacks run last: whatever they enable, disable or destroy shows in the next step.
+        for (var i = 0; i < triggerEvents.Count; i++)
+        {
+            var (a, b, entered) = triggerEvents[i];
+            Deliver(a, b, entered);
+            Deliver(b, a, entered);
+        }
+        triggerEvents.Clear();
+    }
+
+    private void Deliver(Collider self, Collider other, bool entered)
+    {
+        var obj = self.Owner;
+        if (obj.destroyed || !obj.ActiveInHierarchy) return;
+        var components = obj.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.callbacks.Triggers || !c.enabledCalled || c.destroyed) continue;
+            try
+            {
+                if (entered) c.OnTriggerEntered(other);
+                else c.OnTriggerExited(other);
+            }
+            catch (Exception e) { world.Log.Exception(e, $"{c}.{(entered ? "OnTriggerEntered" : "OnTriggerExited")}"); }
+        }
+    }
+
+    // ---- queries ----
+
+    /// <summary>Every collider on <paramref name="mask"/> touching the axis-aligned box; returns how many went into <paramref name="results"/> (which is cleared first).</summary>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, LayerMask mask, List<Collider> results, bool includeTriggers = false)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        var half = Vector3.Abs(halfExtents);
+        return Overlap(ColliderShape.Box(center - half, center + half), mask, results, includeTriggers, false);
+    }
+
+    public bool CheckBox(Vector3 center, Vector3 halfExtents, LayerMask mask, bool includeTriggers = false)
+    {
+        var half = Vector3.Abs(halfExtents);
+        return Overlap(ColliderShape.Box(center - half, center + half), mask, null, includeTriggers, true) > 0;
+    }
+
+    /// <summary>Every collider on <paramref name="mask"/> touching the sphere, in creation order.</summary>
+    public int OverlapSphere(Vector3 center, float radius, LayerMask mask, List<Collider> results, bool includeTriggers = false)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        return Overlap(ColliderShape.Round(center, center, MathF.Abs(radius)), mask, results, includeTriggers, false);
+    }
+
+    public bool CheckSphere(Vector3 center, float radius, LayerMask mask, bool includeTriggers = false) =>
+        Overlap(ColliderShape.Round(center, center, MathF.Abs(radius)), mask, null, includeTriggers, true) > 0;
+
+    /// <summary>Whether any collider on <paramref name="mask"/> touches the capsule around the segment <paramref name="point0"/>..<paramref name="point1"/> (the fighters' ground test).</summary>
+    public bool CheckCapsule(Vector3 point0, Vector3 point1, float radius, LayerMask mask, bool includeTriggers = false) =>
+        Overlap(ColliderShape.Round(point0, point1, MathF.Abs(radius)), mask, null, includeTriggers, true) > 0;
+
+    public int OverlapCapsule(Vector3 point0, Vector3 point1, float radius, LayerMask mask, List<Collider> results, bool includeTriggers = false)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        return Overlap(ColliderShape.Round(point0, point1, MathF.Abs(radius)), mask, results, includeTriggers, false);
+    }
+
+    private int Overlap(in ColliderShape query, LayerMask mask, List<Collider>? results, bool includeTriggers, bool firstOnly)
+    {
+        results?.Clear();
+        var queryBounds = query.Bounds;
+        var count = 0;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!Queryable(c, mask, includeTriggers)) continue;
+            var shape = c.WorldShape();
+            if (!queryBounds.Intersects(shape.Bounds) || !ShapeMath.Overlaps(query, shape)) continue;
+            count++;
+            if (firstOnly) return count;
+            results?.Add(c);
+        }
+        return count;
+    }
+
+    private static bool Queryable(Collider c, LayerMask mask, bool includeTriggers) =>
+        (includeTriggers || !c.IsTrigger) && mask.Contains(c.Owner.Layer) && !c.destroyed && c.enabledCalled && c.Owner.ActiveInHierarchy;
+
+    /// <summary>
+    /// The nearest collider on <paramref name="mask"/> that the ray enters within
+    /// <paramref name="maxDistance"/>. Colliders that contain the origin are not hit. Among hits at
+    /// the same distance the older collider wins.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, out RaycastHit hit, bool includeTriggers = false)
+    {
+        hit = default;
+        if (!PrepareRay(ref direction, maxDistance)) return false;
+        var bestDistance = float.PositiveInfinity;
+        Collider? best = null;
+        var bestNormal = Vector3.Zero;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!Queryable(c, mask, includeTriggers)) continue;
+            if (!ShapeMath.Ray(c.WorldShape(), origin, direction, maxDistance, out var distance, out var normal) || distance >= bestDistance) continue;
+            bestDistance = distance;
+            best = c;
+            bestNormal = normal;
+        }
+        if (best is null) return false;
+        hit = new RaycastHit(origin + direction * bestDistance, bestNormal, bestDistance, best);
+        return true;
+    }
+
+    /// <summary>Every collider on <paramref name="mask"/> the ray enters within <paramref name="maxDistance"/>, nearest first (older first at equal distance).</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, List<RaycastHit> results, bool includeTriggers = false)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        if (!PrepareRay(ref direction, maxDistance)) return 0;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!Queryable(c, mask, includeTriggers)) continue;
+            if (!ShapeMath.Ray(c.WorldShape(), origin, direction, maxDistance, out var distance, out var normal)) continue;
+            var found = new RaycastHit(origin + direction * distance, normal, distance, c);
+            // Insertion keeps creation order among equal distances; hit lists are short.
+            var at = results.Count;
+            while (at > 0 && results[at - 1].Distance > distance) at--;
+            results.Insert(at, found);
+        }
+        return results.Count;
+    }
+
+    private static bool PrepareRay(ref Vector3 direction, float maxDistance)
+    {
+        if (!(maxDistance > 0)) return false;
+        var lengthSq = direction.LengthSquared();
+        if (!(lengthSq > 1e-12f) || !float.IsFinite(lengthSq)) return false;
+        direction /= MathF.Sqrt(lengthSq);
+        return true;
+    }
 }
