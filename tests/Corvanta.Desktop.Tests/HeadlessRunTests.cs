@@ -34,6 +34,7 @@ public class HeadlessRunTests
         var counters = root.GetProperty("counters");
         Assert.InRange(counters.GetProperty("routineTicks").GetInt64(), 3, 4);
         Assert.InRange(counters.GetProperty("pulses").GetInt64(), 1, 2);
+        Assert.Equal(4, counters.GetProperty("landings").GetInt64()); // each falling body lands once before its first re-drop at 3 s
 
         var log = File.ReadAllText(temp.File("data/corvanta.log"));
         Assert.Contains("Scene \"Sandbox\" loaded", log);

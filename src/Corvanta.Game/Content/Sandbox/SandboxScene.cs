@@ -1,11 +1,13 @@
 using System.Numerics;
 using Corvanta.Engine.Core;
+using Corvanta.Engine.Physics;
 
 namespace Corvanta.Game.Content.Sandbox;
 
 /// <summary>
 /// A small built-in scene that exercises the loop end to end (frame callbacks, timed routines,
-/// delayed calls, counters, log) without any game content, for smoke runs and CI.
+/// delayed calls, bodies falling onto a box, counters, log) without any game content, for smoke
+/// runs and CI.
 /// </summary>
 public static class SandboxScene
 {
@@ -24,6 +26,20 @@ public static class SandboxScene
             orbit.Radius = 1f + i * 0.5f;
             orbit.DegreesPerSecond = 90f + i * 45f;
             orbit.Centre = orbiter.Transform.Position;
+        }
+
+        var floor = world.CreateObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 6f);
+
+        for (var i = 0; i < 4; i++)
+        {
+            var crate = world.CreateObject("Falling body " + (i + 1));
+            crate.Transform.Position = new Vector3(-3f + i * 2f, 2f + i, 0f);
+            crate.AddComponent<Rigidbody>();
+            if (i % 2 == 0) crate.AddComponent<BoxCollider>().Size = new Vector3(0.8f);
+            else crate.AddComponent<SphereCollider>().Radius = 0.4f;
+            crate.AddComponent<SandboxFaller>().SecondsBetweenDrops = 3f + i * 0.5f;
         }
     }
 }
