@@ -2,12 +2,71 @@ using Corvanta.Engine.Core;
 
 namespace Corvanta.Engine.Animation;
 
-/// <summary>Placeholder: steps every enabled animator once a frame.</summary>
+/// <summary>
+/// Steps every enabled animator once a frame, in the order they were enabled, in the animation
+/// phase (after routines and delayed calls, before the after-frame callbacks that move cameras and
+/// hand root motion on). Scaled frame time drives them, so time scale 0 holds every pose.
+/// </summary>
 public sealed class AnimationSystem
 {
     private readonly World world;
+    private readonly List<Animator?> animators = new();
+    private bool stepping;
+    private bool holes;
 
     internal AnimationSystem(World world) => this.world = world;
 
-    internal void Update(float dt) { _ = world; _ = dt; }
+    /// <summary>Enabled animators on active objects.</summary>
+    public int AnimatorCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var a in animators) if (a is not null) n++;
+            return n;
+        }
+    }
+
+    internal void Register(Animator animator)
+    {
+        if (animator.stepped) return;
+        animator.stepped = true;
+        animators.Add(animator);
+    }
+
+    internal void Unregister(Animator animator)
+    {
+        if (!animator.stepped) return;
+        animator.stepped = false;
+        var i = animators.IndexOf(animator);
+        if (i < 0) return;
+        // While stepping, leave a hole so the loop's indices stay valid; closed afterwards.
+        if (stepping) { animators[i] = null; holes = true; }
+        else animators.RemoveAt(i);
+    }
+
+    internal void Update(float deltaTime)
+    {
+        var clock = world.Clock;
+        var unscaled = Math.Min(clock.UnscaledDeltaTime, clock.MaxFrameTime);
+        stepping = true;
+        try
+        {
+            // Animators enabled during this pass wait for the next frame.
+            var count = animators.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var a = animators[i];
+                if (a is null || a.destroyed) continue;
+                try { a.Step(a.UseUnscaledTime ? unscaled : deltaTime); }
+                catch (Exception e) { world.Log.Exception(e, $"{a}.Step"); }
+            }
+        }
+        finally { stepping = false; }
+        if (holes)
+        {
+            holes = false;
+            animators.RemoveAll(static a => a is null);
+        }
+    }
 }

@@ -1,0 +1,54 @@
+namespace Corvanta.Engine.Animation;
+
+/// <summary>
+/// The state machine a kind of fighter animates by: parameters, states and transitions. One
+/// controller is shared by every animator of that kind and never changes once built
+/// (<see cref="AnimatorControllerBuilder"/>); the animators hold the per-fighter values.
+/// It also lists every joint its clips touch, so each animator binds its rig once.
+/// </summary>
+public sealed class AnimatorController
+{
+    private readonly AnimatorParameter[] parameters;
+    private readonly AnimatorState[] states;
+    private readonly AnimatorTransition[] anyStateTransitions;
+    private readonly Dictionary<string, AnimatorParameter> parametersByName;
+    private readonly Dictionary<string, AnimatorState> statesByName;
+
+    internal AnimatorController(string name, AnimatorParameter[] parameters, AnimatorState[] states,
+        AnimatorTransition[] anyStateTransitions, AnimatorState defaultState,
+        string[] channelPaths, bool[] channelRotates, bool[] channelMoves)
+    {
+        Name = name;
+        this.parameters = parameters;
+        this.states = states;
+        this.anyStateTransitions = anyStateTransitions;
+        DefaultState = defaultState;
+        ChannelPaths = channelPaths;
+        ChannelRotates = channelRotates;
+        ChannelMoves = channelMoves;
+        parametersByName = new Dictionary<string, AnimatorParameter>(StringComparer.Ordinal);
+        foreach (var p in parameters) parametersByName.Add(p.Name, p);
+        statesByName = new Dictionary<string, AnimatorState>(StringComparer.Ordinal);
+        foreach (var s in states) statesByName.Add(s.Name, s);
+    }
+
+    public string Name { get; }
+    public IReadOnlyList<AnimatorParameter> Parameters => parameters;
+    public IReadOnlyList<AnimatorState> States => states;
+
+    /// <summary>Transitions tested before the current state's own, whatever state is playing.</summary>
+    public IReadOnlyList<AnimatorTransition> AnyStateTransitions => anyStateTransitions;
+    internal AnimatorTransition[] AnyStateArray => anyStateTransitions;
+
+    public AnimatorState DefaultState { get; }
+
+    /// <summary>Joint paths animated by any clip of the controller; index = channel.</summary>
+    internal string[] ChannelPaths { get; }
+    internal bool[] ChannelRotates { get; }
+    internal bool[] ChannelMoves { get; }
+
+    public AnimatorParameter? FindParameter(string name) => parametersByName.GetValueOrDefault(name);
+    public AnimatorState? FindState(string name) => statesByName.GetValueOrDefault(name);
+
+    public override string ToString() => Name;
+}
