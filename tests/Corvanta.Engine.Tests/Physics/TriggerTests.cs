@@ -107,11 +107,13 @@ public class TriggerTests
     }
 
     [Fact]
-    public void ATriggerThatCarriesABodySensesStaticColliders()
+    public void ATriggerThatCarriesABodySensesStaticCollidersAndOtherTriggersOnce()
     {
         using var world = new World();
         var journal = new List<string>();
         StaticBox(world, "crate", new Vector3(3, 0, 0), Vector3.One);
+        var zone = StaticBox(world, "zone", new Vector3(1, 0, 0), new Vector3(0.5f, 1, 1), trigger: true);
+        zone.Owner.AddComponent<TriggerLog>(t => { t.Journal = journal; t.Label = "zone"; });
         var shot = Body<SphereCollider>(world, "shot", Vector3.Zero, s => { s.Radius = 0.2f; s.IsTrigger = true; });
         shot.UseGravity = false;
         shot.Velocity = new Vector3(10, 0, 0);
@@ -119,7 +121,7 @@ public class TriggerTests
 
         Run(world, 0.5f);
 
-        Assert.Equal(new[] { "shot+crate", "shot-crate" }, journal);
+        Assert.Equal(new[] { "zone+shot", "shot+zone", "zone-shot", "shot-zone", "shot+crate", "shot-crate" }, journal);
         Assert.True(shot.Transform.Position.X > 4, "a trigger is never pushed");
     }
 }
