@@ -106,6 +106,17 @@ public sealed class EventSystem
         for (var i = 0; i < canvases.Count; i++) canvases[i].CollectGraphics();
     }
 
+    /// <summary>
+    /// Refreshes the draw order and copies the canvases into <paramref name="into"/> (cleared
+    /// first), so a renderer can walk them while handlers enable or disable canvases.
+    /// </summary>
+    public void CopyCanvasesInDrawOrder(List<UICanvas> into)
+    {
+        RefreshDrawOrder();
+        into.Clear();
+        into.AddRange(canvases);
+    }
+
     /// <summary>The topmost graphic a pointer at <paramref name="screenPosition"/> stops at, using the draw order of the last refresh.</summary>
     public UIGraphic? Raycast(Vector2 screenPosition)
     {
