@@ -21,7 +21,8 @@ namespace Corvanta.Engine.Animation;
 /// A transition switches <see cref="CurrentState"/> at once; the state left is reported to its
 /// behaviours at that moment and only its pose lingers for the fade. Joints that a controller
 /// animates but the current clip does not are held in the pose they had when the animator bound
-/// to the rig. Messages of unknown parameters or states are logged once per name and ignored.
+/// to the rig. A parameter or state name the controller does not know (or a parameter used as the
+/// wrong kind) is logged as a warning the first time this animator meets it, and otherwise ignored.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -72,7 +73,10 @@ public sealed class Animator : Component
     /// <summary>Advances with real frame time, for animations that must run while the game is paused.</summary>
     public bool UseUnscaledTime;
 
-    /// <summary>Setting it resets the parameters to their defaults, enters the default state and binds the rig afresh.</summary>
+    /// <summary>
+    /// Setting it resets the parameters to their defaults and enters the default state (its
+    /// behaviours hear of it); the rig is bound afresh at the next step.
+    /// </summary>
     public AnimatorController? Controller
     {
         get => controller;
@@ -106,6 +110,7 @@ public sealed class Animator : Component
             inRotations = new Quaternion[channels];
             inPositions = new Vector3[channels];
             SwitchTo(value.DefaultState, 0f);
+            NotifyEntered(value.DefaultState, stateChanges);
         }
     }
 

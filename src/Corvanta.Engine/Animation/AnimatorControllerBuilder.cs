@@ -18,7 +18,7 @@ public sealed class AnimatorControllerBuilder
     private readonly string name;
     private readonly List<(string name, ParameterKind kind, bool b, float f, int i)> parameters = new();
     private readonly List<(string name, AnimationClip? clip, float speed, StateBehaviour[] behaviours)> states = new();
-    private readonly List<(string? from, string to, TransitionBuilder spec)> transitions = new();
+    private readonly List<(string? from, string to, TransitionBuilder shape)> transitions = new();
     private string? defaultState;
 
     public AnimatorControllerBuilder(string name)
@@ -65,9 +65,9 @@ public sealed class AnimatorControllerBuilder
     {
         ArgumentException.ThrowIfNullOrEmpty(to);
         ArgumentNullException.ThrowIfNull(configure);
-        var spec = new TransitionBuilder();
-        configure(spec);
-        transitions.Add((from, to, spec));
+        var shape = new TransitionBuilder();
+        configure(shape);
+        transitions.Add((from, to, shape));
         return this;
     }
 
@@ -131,24 +131,24 @@ public sealed class AnimatorControllerBuilder
 
         var anyState = new List<AnimatorTransition>();
         var perState = new List<AnimatorTransition>[stateArray.Length];
-        foreach (var (fromName, toName, spec) in transitions)
+        foreach (var (fromName, toName, shape) in transitions)
         {
             var from = fromName is null ? null : FindState(fromName);
             var to = FindState(toName);
             var label = $"{fromName ?? "(any state)"} -> {toName} in controller {name}";
-            if (spec.Conditions.Count == 0 && !spec.HasExitTime)
+            if (shape.Conditions.Count == 0 && !shape.HasExitTime)
                 throw new InvalidOperationException($"Transition {label} has neither a condition nor an exit time and would fire every frame");
-            var conditions = new TransitionCondition[spec.Conditions.Count];
+            var conditions = new TransitionCondition[shape.Conditions.Count];
             for (var i = 0; i < conditions.Length; i++)
             {
-                var (paramName, mode, threshold) = spec.Conditions[i];
+                var (paramName, mode, threshold) = shape.Conditions[i];
                 var parameter = Array.Find(parameterArray, x => x.Name == paramName)
                     ?? throw new InvalidOperationException($"Transition {label} tests unknown parameter {paramName}");
                 if (!Fits(parameter.Kind, mode))
                     throw new InvalidOperationException($"Transition {label} tests {parameter.Kind} parameter {paramName} with {mode}");
                 conditions[i] = new TransitionCondition(parameter, mode, threshold);
             }
-            var transition = new AnimatorTransition(from, to, conditions, spec.HasExitTime, spec.ExitTime, spec.Duration, spec.CanTransitionToSelf);
+            var transition = new AnimatorTransition(from, to, conditions, shape.HasExitTime, shape.ExitTime, shape.Duration, shape.CanTransitionToSelf);
             if (from is null) anyState.Add(transition);
             else (perState[from.Index] ??= new List<AnimatorTransition>()).Add(transition);
         }

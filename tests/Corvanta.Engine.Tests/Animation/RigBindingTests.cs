@@ -38,8 +38,9 @@ public class RigBindingTests
     {
         var first = new AnimatorControllerBuilder("first").Float("speed", 3f)
             .State("Wave", Rig.Hold("wave", 60)).Build();
+        var nodding = new StateWatch();
         var second = new AnimatorControllerBuilder("second").Float("speed", 1f)
-            .State("Nod", new AnimationClip("nod", 1f).RotationKey("Body/Head", 0f, Rig.Yaw(30))).Build();
+            .State("Nod", new AnimationClip("nod", 1f).RotationKey("Body/Head", 0f, Rig.Yaw(30)), 1f, nodding).Build();
         using var rig = new Rig(first);
         rig.Animator.SetFloat("speed", 9f);
         rig.Step();
@@ -48,6 +49,7 @@ public class RigBindingTests
         rig.Step();
 
         Assert.Equal("Nod", rig.Animator.CurrentStateName);
+        Assert.Equal(1, nodding.Entered);
         Assert.Equal(1f, rig.Animator.GetFloat("speed"));
         Assert.Equal(30f, Rig.YawOf(rig.Head.LocalRotation), 1);
     }
