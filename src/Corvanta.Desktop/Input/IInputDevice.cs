@@ -9,6 +9,9 @@ namespace Corvanta.Desktop.Input;
 /// </summary>
 public interface IInputDevice
 {
+    /// <summary>Called at the start of every poll, before any query.</summary>
+    void BeginFrame();
+
     bool IsKeyDown(KeyboardKey key);
 
     /// <summary>The first connected gamepad, or -1.</summary>

@@ -6,6 +6,16 @@ namespace Corvanta.Desktop.Input;
 /// <summary>The player's real devices through Raylib; valid only while the window is open.</summary>
 public sealed class RaylibInputDevice : IInputDevice
 {
+    private bool attached;
+
+    public void BeginFrame()
+    {
+        if (attached) return;
+        // Raylib closes the window on Escape by default; here Escape is the pause key.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        attached = true;
+    }
+
     public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
 
     public int ActiveGamepad

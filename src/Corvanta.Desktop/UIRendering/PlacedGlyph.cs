@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvanta.Engine.UI;
 
 namespace Corvanta.Desktop.UIRendering;
 
@@ -9,5 +10,7 @@ public struct PlacedGlyph
     public Vector2 Position;
     public float Size;
     public bool Bold;
-    public uint Rgba;
+    /// <summary>False: drawn in the label's colour.</summary>
+    public bool HasColor;
+    public UIColor Color;
 }

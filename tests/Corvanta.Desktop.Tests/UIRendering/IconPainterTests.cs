@@ -1,3 +1,5 @@
+using Corvanta.Engine.Core;
+using Corvanta.Engine.UI;
 using Corvanta.Game.Content.Art;
 
 namespace Corvanta.Desktop.Tests.UIRendering;
@@ -71,5 +73,20 @@ public class IconPainterTests
     {
         Assert.Throws<ArgumentException>(() => IconPainter.Paint("Uppercut", Size));
         Assert.Throws<ArgumentOutOfRangeException>(() => IconPainter.Paint("Punch", 4));
+    }
+
+    [Fact]
+    public void Registered_icons_are_sprites_at_the_paths_the_input_strip_loads()
+    {
+        var world = new World();
+        ActionIcons.Register(world.Resources, Size);
+
+        foreach (var action in new[] { "Punch", "Kick", "Jump", "Defend", "Run", "Pause", "Left", "Right", "Up", "Down" })
+        {
+            var sprite = world.Resources.Load<Sprite>("Icons/Icon" + action);
+            Assert.NotNull(sprite);
+            Assert.Equal(Size, sprite.Width);
+            Assert.Equal(IconPainter.Paint(action, Size).Rgba, sprite.Pixels);
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvanta.Desktop.UIRendering;
+using Corvanta.Engine.UI;
 
 namespace Corvanta.Desktop.Tests.UIRendering;
 
@@ -12,13 +13,14 @@ public class RichTextLayoutTests
         public float LineHeight => 1.25f;
     }
 
-    private const uint White = 0xFFFFFFFFu;
-    private static readonly TextAlign TopLeft = new(-1, -1);
+    private static readonly LayoutAlign TopLeft = new(-1, -1);
 
-    private static RichTextLayout Lay(string text, TextAlign align, Vector2 box, bool wrap = false, float size = 20)
+    private static RichTextLayout Lay(string text, LayoutAlign align, Vector2 box, bool wrap = false, float size = 20)
     {
+        var runs = new List<TextRun>();
+        RichText.Parse(text, runs);
         var layout = new RichTextLayout();
-        layout.Update(new Monospace(), text, size, White, false, align, box, wrap);
+        layout.Update(new Monospace(), runs, runs, 1, size, align, box, wrap);
         return layout;
     }
 
@@ -30,13 +32,14 @@ public class RichTextLayoutTests
     }
 
     [Fact]
-    public void Tags_set_colour_size_and_bold_for_their_run_and_are_not_drawn()
+    public void Runs_set_colour_size_and_bold_and_tags_are_not_drawn()
     {
         var layout = Lay("a<color=#FF0000>b<size=40>c</size><b>d</b></color>e", TopLeft, new Vector2(500, 100));
 
         Assert.Equal("abcde", Visible(layout));
         var g = layout.Glyphs;
-        Assert.Equal(new uint[] { White, 0xFF0000FFu, 0xFF0000FFu, 0xFF0000FFu, White }, new[] { g[0].Rgba, g[1].Rgba, g[2].Rgba, g[3].Rgba, g[4].Rgba });
+        Assert.Equal(new[] { false, true, true, true, false }, new[] { g[0].HasColor, g[1].HasColor, g[2].HasColor, g[3].HasColor, g[4].HasColor });
+        Assert.Equal(UIColor.Red, g[2].Color);
         Assert.Equal(new float[] { 20, 20, 40, 20, 20 }, new[] { g[0].Size, g[1].Size, g[2].Size, g[3].Size, g[4].Size });
         Assert.Equal(new[] { false, false, false, true, false }, new[] { g[0].Bold, g[1].Bold, g[2].Bold, g[3].Bold, g[4].Bold });
         // Pen positions: 10 + 10 + 20 + 12.5 for the glyphs before "e".
@@ -46,23 +49,13 @@ public class RichTextLayoutTests
     }
 
     [Theory]
-    [InlineData("<i>x</i>", "<i>x</i>")]
-    [InlineData("<color=#12>x</color>", "<color=#12>x")]
-    [InlineData("a < b", "a < b")]
-    [InlineData("<size=-3>x", "<size=-3>x")]
-    public void Unknown_or_malformed_tags_are_shown_as_text(string text, string shown)
-    {
-        Assert.Equal(shown, Visible(Lay(text, TopLeft, new Vector2(1000, 100))));
-    }
-
-    [Theory]
     // A 4-glyph line (40 units) in a 100 x 50 box at size 20: where its first glyph lands.
     [InlineData(-1, -1, 0f, 0f)]
     [InlineData(0, 0, 30f, 15f)]
     [InlineData(1, 1, 60f, 30f)]
     public void Lines_are_aligned_in_the_rectangle(int horizontal, int vertical, float x, float y)
     {
-        var first = Lay("abcd", new TextAlign(horizontal, vertical), new Vector2(100, 50)).Glyphs[0];
+        var first = Lay("abcd", new LayoutAlign(horizontal, vertical), new Vector2(100, 50)).Glyphs[0];
         Assert.Equal(x, first.Position.X, 3);
         Assert.Equal(y, first.Position.Y, 3);
     }
@@ -71,7 +64,7 @@ public class RichTextLayoutTests
     public void Words_wrap_at_the_width_and_each_line_is_aligned_without_its_trailing_space()
     {
         // Glyphs are 10 wide: "one two" is 70 wide, too wide for 60, so "two" goes down.
-        var layout = Lay("one two six", new TextAlign(1, -1), new Vector2(60, 200), wrap: true);
+        var layout = Lay("one two six", new LayoutAlign(1, -1), new Vector2(60, 200), wrap: true);
 
         var g = layout.Glyphs;
         Assert.Equal(11, g.Count);
@@ -99,10 +92,22 @@ public class RichTextLayoutTests
     {
         var metrics = new Monospace();
         var layout = new RichTextLayout();
-        var text = "score";
-        Assert.True(layout.Update(metrics, text, 20, White, false, TopLeft, new Vector2(100, 20), false));
-        Assert.False(layout.Update(metrics, text, 20, White, false, TopLeft, new Vector2(100, 20), false));
-        Assert.True(layout.Update(metrics, text, 24, White, false, TopLeft, new Vector2(100, 20), false));
-        Assert.True(layout.Update(metrics, "score!", 24, White, false, TopLeft, new Vector2(100, 20), false));
+        var runs = new List<TextRun> { new("score", false, null, null) };
+        Assert.True(layout.Update(metrics, runs, runs, 1, 20, TopLeft, new Vector2(100, 20), false));
+        Assert.False(layout.Update(metrics, runs, runs, 1, 20, TopLeft, new Vector2(100, 20), false));
+        Assert.True(layout.Update(metrics, runs, runs, 1, 24, TopLeft, new Vector2(100, 20), false));
+        Assert.True(layout.Update(metrics, runs, runs, 2, 24, TopLeft, new Vector2(100, 20), false));
+        Assert.True(layout.Update(metrics, runs, runs, 2, 24, TopLeft, new Vector2(120, 20), false));
+    }
+
+    [Fact]
+    public void Size_tags_scale_with_the_label_when_it_is_drawn_at_another_size()
+    {
+        var runs = new List<TextRun>();
+        RichText.Parse("a<size=40>b</size>", runs);
+        var layout = new RichTextLayout { AuthoredSize = 20 };
+        layout.Update(new Monospace(), runs, runs, 1, 10, TopLeft, new Vector2(500, 100), false);
+        Assert.Equal(10f, layout.Glyphs[0].Size);
+        Assert.Equal(20f, layout.Glyphs[1].Size);
     }
 }

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Corvanta.Desktop.Input;
+using Corvanta.Engine.Core;
+using Corvanta.Engine.UI;
+using Raylib_cs;
+
+namespace Corvanta.Desktop.Tests.Input;
+
+public class DesktopInputTests
+{
+    private const float Frame = 1f / 60;
+
+    /// <summary>An on-screen control button as the touch layout builds it: press and release call the control hub.</summary>
+    private sealed class OnScreenButton : Component, IPointerPressReceiver, IPointerReleaseReceiver
+    {
+        public string Action = "";
+        public void OnPointerPress(PointerData pointer) => World.Controls.Press(Action);
+        public void OnPointerRelease(PointerData pointer) => World.Controls.Release(Action);
+    }
+
+    private sealed class Fixture
+    {
+        public readonly World World = new();
+        public readonly FakeInputDevice Device = new();
+        public readonly DesktopInput Input;
+        public readonly List<string> Heard = new();
+
+        public Fixture()
+        {
+            Input = new DesktopInput(Device, InputBindings.Defaults);
+            // The one handler the game's fighters listen through.
+            World.Controls.ActionChanged += (action, down) => Heard.Add($"{action} {(down ? "down" : "up")}");
+        }
+
+        public void Frame()
+        {
+            Input.Poll(World);
+            World.Step(DesktopInputTests.Frame);
+        }
+
+        /// <summary>A 200 x 200 punch button at the lower right of a 1920 x 1080 canvas.</summary>
+        public void AddPunchButton()
+        {
+            using (World.BeginBuild())
+            {
+                var canvas = World.CreateObject("Canvas");
+                canvas.AddComponent<UICanvas>();
+                UIRect.Of(canvas).Stretch();
+                var button = World.CreateObject("Punch", canvas.Transform);
+                var rect = UIRect.Of(button);
+                rect.AnchorMin = rect.AnchorMax = new Vector2(1, 0);
+                rect.AnchoredPosition = new Vector2(-200, 200);
+                rect.SizeDelta = new Vector2(200, 200);
+                button.AddComponent<UIImage>();
+                button.AddComponent<OnScreenButton>().Action = "Punch";
+            }
+        }
+    }
+
+    [Fact]
+    public void A_key_bound_to_Punch_and_a_click_on_the_punch_button_reach_the_same_handler()
+    {
+        var f = new Fixture();
+        f.AddPunchButton();
+        f.Frame();
+
+        f.Device.Keys.Add(KeyboardKey.J);
+        f.Frame();
+        f.Frame(); // held: no repeat
+        f.Device.Keys.Remove(KeyboardKey.J);
+        f.Frame();
+        var fromKey = f.Heard.ToArray();
+        f.Heard.Clear();
+
+        // The button's centre: 1280 x 720 window, scale 2/3, button centred 200 units in from
+        // the right and bottom edges; window y counts down from the top.
+        f.Device.MousePosition = new Vector2(1280 - 200 * 2f / 3, 720 - 200 * 2f / 3);
+        f.Frame();
+        f.Device.MouseDown = true;
+        f.Frame();
+        f.Device.MouseDown = false;
+        f.Frame();
+
+        Assert.Equal(new[] { "Punch down", "Punch up" }, fromKey);
+        Assert.Equal(fromKey, f.Heard);
+    }
+
+    [Fact]
+    public void A_click_away_from_the_button_presses_nothing()
+    {
+        var f = new Fixture();
+        f.AddPunchButton();
+        f.Device.MousePosition = new Vector2(100, 100);
+        f.Frame();
+        f.Device.MouseDown = true;
+        f.Frame();
+        f.Device.MouseDown = false;
+        f.Frame();
+        Assert.Empty(f.Heard);
+    }
+
+    [Theory]
+    [InlineData(new[] { KeyboardKey.D }, 1f, 0f)]
+    [InlineData(new[] { KeyboardKey.Left }, -1f, 0f)]
+    [InlineData(new[] { KeyboardKey.W }, 0f, 1f)]
+    [InlineData(new[] { KeyboardKey.Down }, 0f, -1f)]
+    [InlineData(new[] { KeyboardKey.Right, KeyboardKey.Up }, 0.70710677f, 0.70710677f)]
+    [InlineData(new[] { KeyboardKey.Left, KeyboardKey.Right }, 0f, 0f)]
+    public void Movement_keys_set_the_stick_direction_with_y_up(KeyboardKey[] keys, float x, float y)
+    {
+        var f = new Fixture();
+        foreach (var key in keys) f.Device.Keys.Add(key);
+        f.Frame();
+        Assert.Equal(x, f.World.Controls.Direction.X, 4);
+        Assert.Equal(y, f.World.Controls.Direction.Y, 4);
+    }
+
+    [Fact]
+    public void The_gamepad_feeds_the_same_actions_and_its_stick_respects_the_dead_zone()
+    {
+        var f = new Fixture();
+        var directions = new List<Vector2>();
+        f.World.Controls.DirectionChanged += directions.Add;
+        f.Device.Gamepad = true;
+
+        f.Device.Buttons.Add(GamepadButton.RightFaceLeft);
+        f.Device.Axes[GamepadAxis.LeftX] = 0.2f; // inside the dead zone: centred
+        f.Frame();
+        f.Device.Axes[GamepadAxis.LeftY] = -0.9f; // pushed up (Raylib's y runs down)
+        f.Frame();
+        f.Device.Buttons.Clear();
+        f.Device.Axes.Clear();
+        f.Frame();
+
+        Assert.Equal(new[] { "Punch down", "Punch up" }, f.Heard);
+        Assert.Equal(2, directions.Count);
+        Assert.Equal(new Vector2(0.2f, 0.9f), directions[0]);
+        Assert.Equal(Vector2.Zero, directions[1]);
+    }
+
+    [Fact]
+    public void Arrow_keys_move_the_menu_selection_and_Enter_submits_it()
+    {
+        var f = new Fixture();
+        PushButton top = null!, bottom = null!;
+        var clicked = new List<string>();
+        using (f.World.BeginBuild())
+        {
+            var canvas = f.World.CreateObject("Canvas");
+            canvas.AddComponent<UICanvas>();
+            UIRect.Of(canvas).Stretch();
+            top = MakeButton(f.World, canvas, "Top", 100);
+            bottom = MakeButton(f.World, canvas, "Bottom", -100);
+        }
+        top.Clicked += () => clicked.Add("Top");
+        bottom.Clicked += () => clicked.Add("Bottom");
+        f.World.UI.SetSelected(top.Owner);
+        f.Frame();
+
+        f.Device.Keys.Add(KeyboardKey.Down);
+        f.Frame();
+        f.Device.Keys.Clear();
+        f.Frame();
+        f.Device.Keys.Add(KeyboardKey.Enter);
+        f.Frame();
+
+        Assert.Same(bottom.Owner, f.World.UI.Selected);
+        Assert.Equal(new[] { "Bottom" }, clicked);
+    }
+
+    private static PushButton MakeButton(World world, SceneObject canvas, string name, float y)
+    {
+        var obj = world.CreateObject(name, canvas.Transform);
+        var rect = UIRect.Of(obj);
+        rect.AnchoredPosition = new Vector2(0, y);
+        rect.SizeDelta = new Vector2(300, 80);
+        obj.AddComponent<UIImage>();
+        return obj.AddComponent<PushButton>();
+    }
+
+    [Fact]
+    public void Without_given_bindings_the_shipped_file_is_read_at_the_first_poll()
+    {
+        var world = new World();
+        var input = new DesktopInput(new FakeInputDevice(), null);
+        input.Poll(world);
+        Assert.Equal(new[] { KeyboardKey.J }, input.Bindings!.Find("Punch")!.Keys);
+        Assert.Equal(0, world.Log.ErrorCount);
+    }
+}
