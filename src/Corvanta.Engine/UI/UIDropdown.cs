@@ -72,6 +72,7 @@ public sealed class UIDropdown : UIControl, IClickReceiver, ISubmitReceiver, ICa
         if (canvas is null) { Log.Warning($"{this}: a drop-down off any canvas cannot open"); return; }
 
         var own = Rect.ScreenRect;
+        DropdownItem? current = null;
         using (World.BeginBuild())
         {
             list = World.CreateObject(Name + " List", canvas.Transform);
@@ -93,7 +94,6 @@ public sealed class UIDropdown : UIControl, IClickReceiver, ISubmitReceiver, ICa
             panel.AddComponent<UIImage>(i => i.Color = ListColor);
 
             DropdownItem? previous = null;
-            DropdownItem? current = null;
             for (var i = 0; i < Options.Count; i++)
             {
                 var item = World.CreateObject("Item " + i, panel.Transform);
