@@ -105,7 +105,8 @@ public sealed class UIScrollView : UIRectUser, IDragStartReceiver, IDragReceiver
         if (Content is null) return;
         IsDragging = true;
         dragContentStart = Content.AnchoredPosition;
-        dragPointerStart = pointer.Position;
+        // From the press, not from where the drag threshold was crossed, so the content stays under the finger.
+        dragPointerStart = pointer.PressPosition;
     }
 
     public void OnDragMove(PointerData pointer)
