@@ -1,16 +1,115 @@
+using System.Diagnostics;
 using Corvanta.Desktop.Hosting;
+using Corvanta.Desktop.Input;
+using Corvanta.Desktop.Platform;
+using Corvanta.Desktop.Rendering;
+using Corvanta.Desktop.UIRendering;
+using Corvanta.Engine.Core;
+using Corvanta.Game.Content;
+using Raylib_cs;
 
 namespace Corvanta.Desktop.Window;
 
 /// <summary>
-/// Runs the game in a desktop window. Until the window lands this says so and runs the same
-/// loop as the headless host, so a plain <c>dotnet run</c> still plays the first scene.
+/// Runs the game in a native window: the same session and loop as the headless host, stepped by
+/// the real clock, with input polled before each step and the frame drawn in the world's render
+/// phase. Pauses the game's listeners when the window loses focus, toggles full screen with F11
+/// or Alt+Enter, and ends on the close button, on the game's quit, or after <c>--seconds</c>.
 /// </summary>
 public static class WindowHost
 {
+    public const string Title = "Corvanta";
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
     public static int Run(HostOptions options)
     {
-        Console.Error.WriteLine("corvanta: the game window is not ready yet; running without one");
-        return HeadlessHost.Run(options with { Headless = true }, Console.Error);
+        var stderr = Console.Error;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            stderr.WriteLine($"{HostCommandLine.Prefix}the window could not be opened (is there a display? try --headless)");
+            return GameSession.ErrorExitCode;
+        }
+        // Escape is the game's pause key, not a way out; the close button is.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        var ui = new UiRenderer();
+        var uiProblem = ui.Load();
+        var frame = new WindowFrameRenderer(ui);
+        frame.Load();
+
+        // The platform and renderer go in before the first scene is built, so its builders see them.
+        var session = GameSession.Start(options, stderr, world =>
+        {
+            DesktopPlatform.Install(world, options, frame);
+            world.Renderer = frame;
+            GameBootstrap.Register(world, new LaunchSettings { Fighter = options.Fighter, Enemies = options.Enemies, Autoplay = options.Autoplay });
+        });
+        if (session is null)
+        {
+            Close(frame, ui);
+            return GameSession.UsageExitCode;
+        }
+
+        var world = session.World;
+        if (uiProblem is not null) world.Log.Warning($"UI: {uiProblem}");
+        if (frame.LoadProblem is not null) world.Log.Error($"Renderer: {frame.LoadProblem}");
+        world.Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, GL renderer ready");
+
+        var input = new DesktopInput();
+        var pacer = new FramePacer();
+        var focused = true;
+        var last = Stopwatch.GetTimestamp();
+        var first = true;
+        while (!session.LimitReached && !world.Platform.Lifetime.QuitRequested && !Raylib.WindowShouldClose())
+        {
+            HandleFullscreenKeys();
+            var nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                world.SetPaused(!focused);
+            }
+
+            input.Poll(world);
+            var now = Stopwatch.GetTimestamp();
+            var delta = first ? 1f / Math.Max(1, world.Clock.TargetFrameRate) : (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            first = false;
+            last = now;
+            session.Step(delta);
+            pacer.Wait(world.Clock.TargetFrameRate);
+        }
+
+        if (options.Screenshot is { } path)
+        {
+            // The world is as the last frame left it; drawing it once more gives that frame's picture.
+            frame.RequestScreenshot(path);
+            frame.Present(world);
+            if (frame.ScreenshotProblem is { } problem) world.Log.Error(problem);
+            else world.Log.Info($"Screenshot written to \"{path}\"");
+        }
+
+        var code = session.Finish();
+        Close(frame, ui);
+        return code;
+    }
+
+    private static void HandleFullscreenKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+            Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static void Close(WindowFrameRenderer frame, UiRenderer ui)
+    {
+        frame.Dispose();
+        ui.Unload();
+        Raylib.CloseWindow();
     }
 }

@@ -1,4 +1,4 @@
-using Corvanta.Engine.Rendering;
+using Corvanta.Engine.UI;
 
 namespace Corvanta.Engine.Platform;
 
@@ -11,7 +11,7 @@ public sealed class BlankScreenCapture : IScreenCapture
 
     public int CaptureCount { get; private set; }
 
-    public ImageTexture Capture()
+    public Texture Capture()
     {
         CaptureCount++;
         var pixels = new byte[screen.Width * screen.Height * 4];
@@ -20,6 +20,6 @@ public sealed class BlankScreenCapture : IScreenCapture
             pixels[i] = pixels[i + 1] = pixels[i + 2] = 96;
             pixels[i + 3] = 255;
         }
-        return new ImageTexture(screen.Width, screen.Height, pixels, "screen capture");
+        return new Texture(screen.Width, screen.Height, pixels);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvanta.Engine.Core;
+using Corvanta.Engine.UI;
 
 namespace Corvanta.Engine.Rendering;
 
@@ -8,7 +9,7 @@ public sealed class BlankPortraitRenderer : IPortraitRenderer
 {
     public int RenderCount { get; private set; }
 
-    public ImageTexture Render(SceneObject model, int width, int height, Vector3 viewDirection, Vector4 background)
+    public Texture Render(SceneObject model, int width, int height, Vector3 viewDirection, Vector4 background)
     {
         ArgumentNullException.ThrowIfNull(model);
         RenderCount++;
@@ -21,6 +22,6 @@ public sealed class BlankPortraitRenderer : IPortraitRenderer
             pixels[i + 2] = (byte)c.Z;
             pixels[i + 3] = (byte)c.W;
         }
-        return new ImageTexture(width, height, pixels, $"portrait of {model.Name}");
+        return new Texture(width, height, pixels);
     }
 }

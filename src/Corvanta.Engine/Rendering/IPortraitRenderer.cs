@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvanta.Engine.Core;
+using Corvanta.Engine.UI;
 
 namespace Corvanta.Engine.Rendering;
 
@@ -13,5 +14,5 @@ public interface IPortraitRenderer
     /// <param name="model">Root of the model; every enabled renderer below it is drawn, nothing else.</param>
     /// <param name="viewDirection">Direction the portrait camera looks along, in world space.</param>
     /// <param name="background">Clear colour; alpha 0 leaves the picture transparent around the model.</param>
-    ImageTexture Render(SceneObject model, int width, int height, Vector3 viewDirection, Vector4 background);
+    Texture Render(SceneObject model, int width, int height, Vector3 viewDirection, Vector4 background);
 }

@@ -14,5 +14,6 @@ public static class GameBootstrap
         ArgumentNullException.ThrowIfNull(world);
         world.Resources.Register(LaunchSettings.ResourcePath, launch ?? new LaunchSettings());
         world.Scenes.Add(SandboxScene.Name, SandboxScene.Build);
+        world.Scenes.Add(Showcase.ShowcaseScene.Name, Showcase.ShowcaseScene.Build);
     }
 }
