@@ -36,7 +36,7 @@ public sealed class EventSystem
     public SceneObject? Selected { get; private set; }
 
     /// <summary>Selected when navigation arrives and nothing is selected.</summary>
-    public SceneObject? FirstSelected { get; set; }
+    public SceneObject? DefaultSelection { get; set; }
 
     /// <summary>Enabled canvases in draw order (ascending sort order); call <see cref="RefreshDrawOrder"/> first in a frame.</summary>
     public IReadOnlyList<UICanvas> Canvases => canvases;
@@ -174,7 +174,7 @@ public sealed class EventSystem
             case UIInputKind.Navigate:
                 if (Selected is null || !Selected.ActiveInHierarchy)
                 {
-                    if (FirstSelected is not null && FirstSelected.Exists()) SetSelected(FirstSelected);
+                    if (DefaultSelection is not null && DefaultSelection.Exists()) SetSelected(DefaultSelection);
                 }
                 else Send(Selected, UIEventKind.Move, null, e.Direction);
                 break;

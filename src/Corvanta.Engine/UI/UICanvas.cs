@@ -18,7 +18,7 @@ public sealed class UICanvas : Component
     public float ReferenceWidth = 1920f;
     public float ReferenceHeight = 1080f;
     /// <summary>0: the width ratio decides the scale; 1: the height ratio; between: a log-space blend.</summary>
-    public float MatchWidthOrHeight = 0.5f;
+    public float WidthHeightBlend = 0.5f;
 
     private int sortOrder;
 
@@ -53,7 +53,7 @@ public sealed class UICanvas : Component
             if (ReferenceWidth <= 0 || ReferenceHeight <= 0 || ui.ScreenWidth <= 0 || ui.ScreenHeight <= 0) return 1f;
             var logW = MathF.Log2(ui.ScreenWidth / ReferenceWidth);
             var logH = MathF.Log2(ui.ScreenHeight / ReferenceHeight);
-            var m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+            var m = Math.Clamp(WidthHeightBlend, 0f, 1f);
             return MathF.Pow(2f, logW + (logH - logW) * m);
         }
     }

@@ -42,10 +42,10 @@ public sealed class UIDropdown : UIControl, IClickReceiver, ISubmitReceiver, ICa
     /// <summary>The open list's root object (a canvas layer), null while closed.</summary>
     public SceneObject? ListObject => IsExpanded ? list : null;
 
-    public void SetValueWithoutNotify(int v) => Set(v, false);
+    public void SetValueSilently(int v) => Set(v, false);
 
     /// <summary>Shows the caption again after <see cref="Options"/> changed.</summary>
-    public void RefreshShownValue()
+    public void ShowCaption()
     {
         if (CaptionLabel is not null && !CaptionLabel.IsDestroyed) CaptionLabel.Text = SelectedText ?? "";
     }
@@ -55,7 +55,7 @@ public sealed class UIDropdown : UIControl, IClickReceiver, ISubmitReceiver, ICa
         v = Options.Count == 0 ? 0 : Math.Clamp(v, 0, Options.Count - 1);
         var changed = v != value;
         value = v;
-        RefreshShownValue();
+        ShowCaption();
         if (changed && notify) ValueChanged?.Invoke(v);
     }
 
@@ -153,7 +153,7 @@ public sealed class UIDropdown : UIControl, IClickReceiver, ISubmitReceiver, ICa
     protected internal override void OnEnabled()
     {
         base.OnEnabled();
-        RefreshShownValue();
+        ShowCaption();
     }
 
     protected internal override void OnDisabled()

@@ -21,12 +21,12 @@ public sealed class UISlider : UIControl, IPointerPressReceiver, IDragReceiver
     /// <summary>Fraction of the range one navigation step moves (whole-number sliders move at least 1).</summary>
     public float NavigationStep = 0.1f;
 
-    /// <summary>Raised with the new value whenever it changes, by the player or by code (not by <see cref="SetValueWithoutNotify"/>).</summary>
+    /// <summary>Raised with the new value whenever it changes, by the player or by code (not by <see cref="SetValueSilently"/>).</summary>
     public event Action<float>? ValueChanged;
 
-    public float MinValue { get => min; set { min = value; SetValueWithoutNotify(this.value); } }
-    public float MaxValue { get => max; set { max = value; SetValueWithoutNotify(this.value); } }
-    public bool WholeNumbers { get => wholeNumbers; set { wholeNumbers = value; SetValueWithoutNotify(this.value); } }
+    public float MinValue { get => min; set { min = value; SetValueSilently(this.value); } }
+    public float MaxValue { get => max; set { max = value; SetValueSilently(this.value); } }
+    public bool WholeNumbers { get => wholeNumbers; set { wholeNumbers = value; SetValueSilently(this.value); } }
 
     public float Value
     {
@@ -41,7 +41,7 @@ public sealed class UISlider : UIControl, IPointerPressReceiver, IDragReceiver
         set => Value = min + (max - min) * Math.Clamp(value, 0f, 1f);
     }
 
-    public void SetValueWithoutNotify(float v) => Set(v, false);
+    public void SetValueSilently(float v) => Set(v, false);
 
     private bool Horizontal => Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
     private bool Reversed => Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;

@@ -21,7 +21,7 @@ public sealed class UIToggle : UIControl, IClickReceiver, ISubmitReceiver
         }
     }
 
-    public void SetIsOnWithoutNotify(bool value)
+    public void SetOnSilently(bool value)
     {
         isOn = value;
         Sync();

@@ -63,7 +63,7 @@ public class ControlTests
         slider.Value = 3.2f; // rounds to the same value: no change
         slider.Value = 99f;
         Assert.Equal(8f, slider.Value);
-        slider.SetValueWithoutNotify(1f);
+        slider.SetValueSilently(1f);
         Assert.Equal(2, changes);
 
         // Navigation along the slider's axis steps it; across it moves the selection as usual.
@@ -91,7 +91,7 @@ public class ControlTests
         options.Clicked += () => clicked.Add("Options");
         quit.Clicked += () => clicked.Add("Quit");
 
-        s.UI.FirstSelected = play.Owner;
+        s.UI.DefaultSelection = play.Owner;
         s.UI.Navigate(MoveDirection.Down); // nothing selected yet: takes the first selected
         s.Step();
         Assert.Same(play.Owner, s.UI.Selected);

@@ -51,7 +51,7 @@ public class LayoutTests
     {
         var s = new UIScene();
         s.UI.SetScreenSize(w, h);
-        s.Canvas.MatchWidthOrHeight = match;
+        s.Canvas.WidthHeightBlend = match;
         Assert.Equal(expected, s.Canvas.ScaleFactor, 0.001f);
     }
 
