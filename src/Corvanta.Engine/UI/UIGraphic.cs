@@ -9,10 +9,8 @@ namespace Corvanta.Engine.UI;
 /// those apart lets game code read and set <see cref="Color"/> (captions fade by colour) while a
 /// button tints and a cross-fade runs on the same graphic.
 /// </summary>
-public abstract class UIGraphic : Component
+public abstract class UIGraphic : UIRectUser
 {
-    private UIRect? rect;
-
     // Cross-fade state, advanced by the event system at the start of each frame.
     internal float fadeFrom, fadeTo, fadeDuration, fadeElapsed;
     internal bool fadeUnscaled, fading;
@@ -27,8 +25,6 @@ public abstract class UIGraphic : Component
 
     /// <summary>The alpha multiplier that <see cref="CrossFadeAlpha"/> animates; may exceed 1 (drawn opaque).</summary>
     public float RenderAlpha { get; private set; } = 1f;
-
-    public UIRect Rect => rect is not null && !rect.IsDestroyed ? rect : rect = UIRect.Of(Owner);
 
     public bool IsFading => fading;
 
@@ -106,8 +102,6 @@ public abstract class UIGraphic : Component
         if (TryGetClipRect(out var clip) && !clip.Contains(screen)) return false;
         return UIGroup.BlocksRaycastsAt(Owner);
     }
-
-    protected internal override void OnCreated() => _ = Rect;
 
     protected internal override void OnDisabled()
     {
