@@ -1,0 +1,10 @@
+using Corvanta.Engine.Core;
+
+namespace Corvanta.Game.Scripts.Enemy;
+
+/// <summary>The career enemy's decision making. For now only the flag the health system reads before sending a death notice.</summary>
+public class EnemyAI : Component
+{
+    /// <summary>Set as soon as the enemy handles its death, so it is told only once.</summary>
+    public bool isDead;
+}
