@@ -18,7 +18,7 @@ public sealed class SceneBatch
     public const float ShadowLift = 0.015f;
 
     /// <summary>A default blob is a little wider than the caster's footprint, as a soft shadow is.</summary>
-    public const float DefaultShadowSpread = 1.2f;
+    public const float DefaultShadowSpread = 1.5f;
 
     private readonly InstanceList[] shapes = new InstanceList[ShapeCount];
 

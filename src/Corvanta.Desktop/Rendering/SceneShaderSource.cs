@@ -84,7 +84,7 @@ public static class SceneShaderSource
             if (mode == 2)
             {
                 float r = length(local) * 2.0;
-                float alpha = color.a * (1.0 - smoothstep(0.2, 1.0, r));
+                float alpha = color.a * (1.0 - smoothstep(0.3, 1.0, r));
                 if (alpha < 0.004) discard;
                 finalColor = vec4(color.rgb + extra.rgb, alpha * (1.0 - fog));
                 return;

@@ -30,7 +30,7 @@ public sealed class RenderSettings
     public float ShadowPlaneHeight;
 
     /// <summary>Darkness of a blob shadow right under its caster, 0..1.</summary>
-    public float ShadowOpacity = 0.45f;
+    public float ShadowOpacity = 0.55f;
 
     /// <summary>A caster this far above the shadow plane casts no shadow; nearer, it fades and shrinks.</summary>
     public float ShadowFadeHeight = 6f;

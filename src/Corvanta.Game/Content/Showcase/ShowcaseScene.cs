@@ -28,11 +28,13 @@ public static class ShowcaseScene
         sun.Transform.LookAlong(new Vector3(0.45f, -1f, 0.6f));
         sun.AddComponent<SunLight>(l => l.Intensity = 1.05f);
 
-        var floorMat = new Material(new Vector3(0.46f, 0.5f, 0.42f)) { Name = "Floor" };
-        var stripeMat = new Material(new Vector3(0.38f, 0.42f, 0.36f)) { Name = "Floor stripe" };
-        Shape(world, "Floor", PrimitiveShape.Plane, floorMat, new Vector3(0, 0, 6), new Vector3(80, 1, 40), shadow: false);
-        for (var i = -6; i <= 6; i++)
-            Shape(world, "Stripe " + i, PrimitiveShape.Box, stripeMat, new Vector3(i * 4f, 0.005f, 6), new Vector3(0.15f, 0.01f, 40), shadow: false);
+        // A checkered floor of plane tiles: hundreds of instances, still one draw call.
+        var tileA = new Material(new Vector3(0.55f, 0.5f, 0.42f)) { Name = "Tile A" };
+        var tileB = new Material(new Vector3(0.45f, 0.41f, 0.35f)) { Name = "Tile B" };
+        var floor = world.CreateObject("Floor");
+        for (var x = -20; x < 20; x++)
+            for (var z = -3; z < 20; z++)
+                Shape(world, "Tile", PrimitiveShape.Plane, ((x + z) & 1) == 0 ? tileA : tileB, new Vector3(x * 2f + 1f, 0, z * 2f + 1f), new Vector3(2f, 1f, 2f), shadow: false, parent: floor.Transform);
 
         var red = new Material(new Vector3(0.85f, 0.22f, 0.18f)) { Name = "Red" };
         var blue = new Material(new Vector3(0.2f, 0.42f, 0.85f)) { Name = "Blue" };
@@ -40,8 +42,8 @@ public static class ShowcaseScene
         var teal = new Material(new Vector3(0.15f, 0.7f, 0.62f)) { Name = "Teal" };
         var glow = new Material(new Vector3(0.3f, 0.25f, 0.1f), emissive: new Vector3(0.9f, 0.6f, 0.15f)) { Name = "Glow" };
 
-        var box = Shape(world, "Box", PrimitiveShape.Box, red, new Vector3(-4.5f, 0.6f, 1.5f), new Vector3(1.2f, 1.2f, 1.2f));
-        box.AddComponent<ShowcaseSpinner>(s => s.DegreesPerSecond = 30f);
+        var box = Shape(world, "Box", PrimitiveShape.Box, red, new Vector3(-4.5f, 1.1f, 1.5f), new Vector3(1.1f, 1.1f, 1.1f));
+        box.AddComponent<ShowcaseSpinner>(s => { s.Axis = new Vector3(0.3f, 1f, 0.2f); s.DegreesPerSecond = 30f; s.BobHeight = 0.5f; s.BobPeriod = 2.6f; });
         var sphere = Shape(world, "Sphere", PrimitiveShape.Sphere, blue, new Vector3(-2.2f, 0.7f, 0.5f), new Vector3(1.4f, 1.4f, 1.4f));
         sphere.AddComponent<ShowcaseSpinner>(s => { s.DegreesPerSecond = 0f; s.BobHeight = 0.8f; });
         Shape(world, "Capsule", PrimitiveShape.Capsule, gold, new Vector3(2.2f, 1.0f, 0.5f), new Vector3(0.9f, 1f, 0.9f));
@@ -66,7 +68,7 @@ public static class ShowcaseScene
             e.Lifetime = 0.9f;
         });
         var dust = world.CreateObject("Dust");
-        dust.Transform.Position = new Vector3(-4.5f, 0.05f, 1.5f);
+        dust.Transform.Position = new Vector3(3.4f, 0.05f, 3f);
         dust.Transform.LookAlong(Vector3.UnitY);
         dust.AddComponent<ParticleEmitter>(e =>
         {
@@ -76,10 +78,10 @@ public static class ShowcaseScene
             e.Speed = 1.2f;
             e.Gravity = -0.4f;
             e.Lifetime = 1.4f;
-            e.StartColor = new Vector4(0.75f, 0.68f, 0.55f, 0.7f);
-            e.EndColor = new Vector4(0.75f, 0.7f, 0.6f, 0f);
-            e.StartSize = 0.25f;
-            e.EndSize = 0.7f;
+            e.StartColor = new Vector4(0.62f, 0.55f, 0.45f, 0.85f);
+            e.EndColor = new Vector4(0.7f, 0.65f, 0.58f, 0f);
+            e.StartSize = 0.35f;
+            e.EndSize = 0.9f;
         });
     }
 
