@@ -13,6 +13,8 @@ public static class GameBootstrap
     {
         ArgumentNullException.ThrowIfNull(world);
         world.Resources.Register(LaunchSettings.ResourcePath, launch ?? new LaunchSettings());
+        Art.ActionIcons.Register(world.Resources);
+        Sound.SoundBank.Register(world);
         world.Scenes.Add(SandboxScene.Name, SandboxScene.Build);
         world.Scenes.Add(Showcase.ShowcaseScene.Name, Showcase.ShowcaseScene.Build);
     }

@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using Corvanta.Engine.Audio;
+using Corvanta.Engine.Core;
+
+namespace Corvanta.Game.Content.Sound;
+
+/// <summary>
+/// Synthesises every sound of the game at start-up and registers it as an engine clip under
+/// "Audio/" + name, together with the effect and music mixers. Recipes are independent and
+/// deterministic, so they run in parallel: the bank costs the time of its longest piece (the
+/// fight theme), not the sum.
+/// </summary>
+public static class SoundBank
+{
+    public const string PathPrefix = "Audio/";
+
+    /// <summary>The resource holding <see cref="GameMixers"/>.</summary>
+    public const string MixersPath = "AudioMixer";
+
+    public const string EffectsMixerName = "SFX";
+    public const string MusicMixerName = "Music";
+
+    /// <summary>The exposed decibel parameter of the effect mixer.</summary>
+    public const string EffectsParameter = "SFXvol";
+
+    /// <summary>The exposed decibel parameter of the music mixer.</summary>
+    public const string MusicParameter = "Sound";
+
+    /// <summary>Every sound the bank makes, in registration order; content builds its sound entries from these names.</summary>
+    public static IReadOnlyList<SoundBankEntry> Entries { get; } =
+    [
+        new("Punch1", SoundKind.Effect, () => SoundEffects.Punch(0)),
+        new("Punch2", SoundKind.Effect, () => SoundEffects.Punch(1)),
+        new("Punch3", SoundKind.Effect, () => SoundEffects.Punch(2)),
+        new("Kick1", SoundKind.Effect, () => SoundEffects.Kick(0)),
+        new("Kick2", SoundKind.Effect, () => SoundEffects.Kick(1)),
+        new("Kick3", SoundKind.Effect, () => SoundEffects.Kick(2)),
+        // A lower, heavier punch for blows to a fighter lying on the floor.
+        new("EnemyGroundPunchHit", SoundKind.Effect, () => SoundEffects.Punch(-2)),
+        new("DefendHit", SoundKind.Effect, SoundEffects.BlockedHit),
+        new("Drop", SoundKind.Effect, SoundEffects.BodyDrop),
+        new("FootStep", SoundKind.Effect, () => SoundEffects.Footstep(0)),
+        new("FootStep2", SoundKind.Effect, () => SoundEffects.Footstep(1)),
+        new("VoiceHit1", SoundKind.Voice, () => SoundEffects.Grunt(SoundEffects.Voice.Hit, 150f, 11)),
+        new("VoiceHit2", SoundKind.Voice, () => SoundEffects.Grunt(SoundEffects.Voice.Hit, 185f, 12)),
+        new("VoiceKnockdown", SoundKind.Voice, () => SoundEffects.Grunt(SoundEffects.Voice.Knockdown, 140f, 21)),
+        new("VoiceDeath", SoundKind.Voice, () => SoundEffects.Grunt(SoundEffects.Voice.Death, 135f, 31)),
+        // Enemies are voiced lower than the player so the two are told apart in a brawl.
+        new("EnemyHitVoice", SoundKind.Voice, () => SoundEffects.Grunt(SoundEffects.Voice.Hit, 110f, 41)),
+        new("EnemyKnockdownVoice", SoundKind.Voice, () => SoundEffects.Grunt(SoundEffects.Voice.Knockdown, 100f, 42)),
+        new("EnemyDeath", SoundKind.Voice, () => SoundEffects.Grunt(SoundEffects.Voice.Death, 95f, 43)),
+        new("Pickup", SoundKind.Effect, SoundEffects.Pickup),
+        new("Break", SoundKind.Effect, SoundEffects.Break),
+        new("ButtonClick", SoundKind.Effect, SoundEffects.UiClick),
+        new("ButtonSelect", SoundKind.Effect, SoundEffects.UiSelect),
+        new("ButtonStart", SoundKind.Effect, SoundEffects.StartChime),
+        new(MusicComposer.FightTheme.Name, SoundKind.Music, () => MusicComposer.Render(MusicComposer.FightTheme)),
+        new(MusicComposer.MenuTheme.Name, SoundKind.Music, () => MusicComposer.Render(MusicComposer.MenuTheme)),
+    ];
+
+    /// <summary>The entry called <paramref name="name"/> (without the "Audio/" prefix), or null.</summary>
+    public static SoundBankEntry? Find(string name)
+    {
+        foreach (var entry in Entries)
+            if (entry.Name == name) return entry;
+        return null;
+    }
+
+    /// <summary>
+    /// Makes the mixers and every clip and registers them in <paramref name="world"/>'s resources.
+    /// A recipe that fails leaves its clip out and logs why; the game plays on without it.
+    /// </summary>
+    public static GameMixers Register(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var started = Stopwatch.GetTimestamp();
+        var mixers = CreateMixers(world.Audio);
+        world.Resources.Register(MixersPath, mixers);
+
+        var samples = new float[]?[Entries.Count];
+        var failures = new string?[Entries.Count];
+        Parallel.For(0, Entries.Count, i =>
+        {
+            try { samples[i] = Entries[i].Synthesise(); }
+            catch (Exception e) { failures[i] = e.Message; }
+        });
+
+        for (var i = 0; i < Entries.Count; i++)
+        {
+            var entry = Entries[i];
+            if (samples[i] is { } data) world.Resources.Register(entry.Path, AudioClip.FromSamples(entry.Name, data, Synth.SampleRate));
+            else world.Log.Error($"Sound bank: \"{entry.Name}\" could not be synthesised: {failures[i]}");
+        }
+        world.Log.Info($"Sound bank: {Entries.Count} clips in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
+        return mixers;
+    }
+
+    /// <summary>The "SFX" and "Music" mixers, each with one group whose volume is the exposed parameter at 0 dB.</summary>
+    public static GameMixers CreateMixers(AudioSystem audio)
+    {
+        ArgumentNullException.ThrowIfNull(audio);
+        var effects = audio.CreateMixer(EffectsMixerName);
+        var effectsGroup = effects.AddGroup("SFX");
+        effects.ExposeVolume(EffectsParameter, effectsGroup);
+        var music = audio.CreateMixer(MusicMixerName);
+        var musicGroup = music.AddGroup("Music");
+        music.ExposeVolume(MusicParameter, musicGroup);
+        return new GameMixers(effects, effectsGroup, music, musicGroup);
+    }
+}
