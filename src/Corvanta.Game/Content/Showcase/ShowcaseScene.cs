@@ -6,7 +6,8 @@ namespace Corvanta.Game.Content.Showcase;
 
 /// <summary>
 /// A scene for checking the front end by eye: a lit floor, one of each primitive with blob
-/// shadows, a posed figure built the way fighters are, and particles.
+/// shadows, a posed figure built the way fighters are, particles, and the UI overlay of
+/// <see cref="ShowcaseUi"/>.
 /// </summary>
 public static class ShowcaseScene
 {
@@ -52,7 +53,7 @@ public static class ShowcaseScene
         var orb = Shape(world, "Glowing orb", PrimitiveShape.Sphere, glow, new Vector3(0f, 2.6f, 3f), new Vector3(0.5f, 0.5f, 0.5f));
         orb.AddComponent<ShowcaseSpinner>(s => { s.DegreesPerSecond = 0f; s.BobHeight = 0.6f; s.BobPeriod = 3f; });
 
-        Figure(world, new Vector3(0f, 0f, 0.8f));
+        var figure = Figure(world, new Vector3(0f, 0f, 0.8f));
 
         var sparks = world.CreateObject("Sparks");
         sparks.Transform.Position = new Vector3(0f, 2.6f, 3f);
@@ -83,6 +84,8 @@ public static class ShowcaseScene
             e.StartSize = 0.35f;
             e.EndSize = 0.9f;
         });
+
+        ShowcaseUi.Build(world, figure);
     }
 
     private static SceneObject Shape(World world, string name, PrimitiveShape shape, Material material, Vector3 position, Vector3 scale, bool shadow = true, Transform? parent = null)
@@ -100,7 +103,7 @@ public static class ShowcaseScene
     }
 
     /// <summary>A fighter-like rig of primitives under one root, posed mid-punch.</summary>
-    private static void Figure(World world, Vector3 at)
+    private static SceneObject Figure(World world, Vector3 at)
     {
         var skin = new Material(new Vector3(0.87f, 0.68f, 0.54f)) { Name = "Skin" };
         var shirt = new Material(new Vector3(0.85f, 0.85f, 0.88f)) { Name = "Shirt" };
@@ -139,5 +142,6 @@ public static class ShowcaseScene
             Shape(world, "Shin", PrimitiveShape.Capsule, pants, new Vector3(0, -0.2f, 0), new Vector3(0.15f, 0.2f, 0.15f), shadow: false, parent: knee.Transform);
             Shape(world, "Foot", PrimitiveShape.Box, belt, new Vector3(0, -0.44f, 0.06f), new Vector3(0.14f, 0.08f, 0.26f), shadow: false, parent: knee.Transform);
         }
+        return root;
     }
 }
