@@ -7,4 +7,10 @@ public class EnemyAI : Component
 {
     /// <summary>Set as soon as the enemy handles its death, so it is told only once.</summary>
     public bool isDead;
+
+    /// <summary>End of an enemy action, relayed from its model's animation events; the AI's decisions fill it in.</summary>
+    public virtual void Ready() { }
+
+    /// <summary>The enemy attack's active frame, relayed from its model's animation events; the enemy's attacks fill it in.</summary>
+    public virtual void CheckForHit() { }
 }

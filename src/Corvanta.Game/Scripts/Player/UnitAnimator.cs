@@ -1,10 +1,159 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Corvanta.Engine.Animation;
 using Corvanta.Engine.Core;
+using Corvanta.Engine.Physics;
+using Corvanta.Engine.Rendering;
+using Corvanta.Engine.Timing;
+using Corvanta.Game.Scripts.Audio;
+using Corvanta.Game.Scripts.Enemy;
 using Corvanta.Game.Scripts.Units;
+using Shaker = Corvanta.Game.Scripts.Camera.CamShake;
 
 namespace Corvanta.Game.Scripts.Player;
 
-/// <summary>Bridge between a fighter's behaviour and the animator on its model child.</summary>
+/// <summary>
+/// Sits on a fighter's model, beside its animator, and bridges both ways: behaviour code on the
+/// root sets parameters, asks for effects and pushes here; clip events (hit frames, action ends,
+/// footsteps, shakes) arrive here by name and are handed to the root's behaviour.
+/// </summary>
 public sealed class UnitAnimator : Component
 {
+    /// <summary>Facing the pushes run along; kept in step by the movement or the enemy's turning.</summary>
     public DIRECTION currentDirection = DIRECTION.Right;
+    public Template? DustEffectLand;
+    public Template? DustEffectJump;
+    public Template? HitEffect;
+    public Template? DefendEffect;
+    public Animator? animator;
+    public bool isplayer;
+
+    private readonly List<MeshRenderer> renderers = new();
+
+    protected override void OnCreated()
+    {
+        animator = GetComponent<Animator>();
+        isplayer = Transform.Parent is { } parent && parent.Owner.CompareTag("Player");
+        currentDirection = DIRECTION.Right;
+    }
+
+    private SceneObject? ParentObject => Transform.Parent?.Owner;
+
+    public void SetAnimatorTrigger(string triggerName) => animator?.SetTrigger(triggerName);
+    public void SetAnimatorBool(string name, bool state) => animator?.SetBool(name, state);
+    public void SetAnimatorFloat(string name, float value) => animator?.SetFloat(name, value);
+    public void SetDirection(DIRECTION dir) => currentDirection = dir;
+
+    public void ShowHitEffect() => Spawn(HitEffect, 1.6f);
+    public void ShowDefendEffect() => Spawn(DefendEffect, 1.3f);
+    public void ShowDustEffectLand() => Spawn(DustEffectLand, 0.13f);
+    public void ShowDustEffectJump() => Spawn(DustEffectJump, 0.13f);
+
+    private void Spawn(Template? effect, float height)
+    {
+        if (effect is null) return;
+        World.Instantiate(effect, Transform.Position + new Vector3(0f, height, 0f), Quaternion.Identity);
+    }
+
+    /// <summary>Pushes the unit along its facing (backwards for a negative force), easing out over seven physics steps.</summary>
+    public void AddForce(float force) => StartRoutine(AddForceRoutine(force), nameof(AddForceRoutine));
+
+    public IEnumerator<Wait> AddForceRoutine(float force)
+    {
+        var startDir = (float)(int)currentDirection;
+        var body = ParentObject?.GetComponent<Rigidbody>();
+        const float speed = 8f;
+        var t = 0f;
+        do
+        {
+            yield return Wait.PhysicsStep;
+            if (body.Exists())
+            {
+                var k = Math.Clamp(MathF.Sin(t * MathF.PI / 2f), 0f, 1f);
+                var lateral = force + (body.Velocity.Y - force) * k;
+                body.Velocity = new Vector3(startDir * lateral, 0f, 0f);
+            }
+            t += Time.PhysicsStep * speed;
+            yield return Wait.NextFrame;
+        } while (t < 1f);
+    }
+
+    /// <summary>Blinks the model faster and faster after a pause, then removes the whole unit.</summary>
+    public IEnumerator<Wait> DeathFlicker(float delayBeforeStart)
+    {
+        yield return Wait.Seconds(delayBeforeStart);
+        renderers.Clear();
+        Owner.GetComponentsInChildren(renderers, includeInactive: true);
+        if (renderers.Count == 0)
+        {
+            RemoveUnit();
+            yield break;
+        }
+        var t = 0f;
+        while (t < 1f)
+        {
+            var k = Math.Clamp(1f - MathF.Cos(t * MathF.PI / 2f), 0f, 1f);
+            var rate = 15f + (35f - 15f) * k;
+            SetRenderersVisible(MathF.Sin(Time.Time * rate) > 0f);
+            t += Time.DeltaTime * 0.5f;
+            yield return Wait.NextFrame;
+        }
+        SetRenderersVisible(false);
+        RemoveUnit();
+    }
+
+    private void SetRenderersVisible(bool visible)
+    {
+        for (var i = 0; i < renderers.Count; i++)
+            if (renderers[i].Exists()) renderers[i].Visible = visible;
+    }
+
+    private void RemoveUnit() => (ParentObject ?? Owner).Destroy();
+
+    // ---- animation events ----
+
+    /// <summary>End of an action, from a clip event or from a state that reports its end.</summary>
+    public void Ready()
+    {
+        var parent = ParentObject;
+        if (parent is null) return;
+        if (isplayer) parent.GetComponent<PlayerCombat>()?.Ready();
+        else parent.GetComponent<EnemyAI>()?.Ready();
+    }
+
+    /// <summary>The attack's active frame: the root's behaviour tests its hit box now.</summary>
+    public void Check4Hit()
+    {
+        var parent = ParentObject;
+        var parentName = parent?.Name ?? "";
+        if (isplayer)
+        {
+            var combat = parent?.GetComponent<PlayerCombat>();
+            if (combat is not null) combat.CheckForHit();
+            else Log.Info("no player combat component found on gameObject '" + parentName + "'.");
+        }
+        else
+        {
+            var ai = parent?.GetComponent<EnemyAI>();
+            if (ai is not null) ai.CheckForHit();
+            else Log.Info("no enemy AI component found on gameObject '" + parentName + "'.");
+        }
+    }
+
+    public void PlaySFX(string sfxName) => GlobalAudioPlayer.PlaySFXAtPosition(sfxName, Transform.Position + Vector3.UnitY);
+
+    public void CamShake(float intensity)
+    {
+        var cam = World.Rendering.MainCamera;
+        cam?.GetComponent<Shaker>()?.Shake(intensity);
+    }
+
+    /// <summary>Launches a thrown weapon or a fireball from the hand bone.</summary>
+    public void SpawnProjectile(string name)
+    {
+        var combat = ParentObject?.GetComponent<PlayerCombat>();
+        if (combat is null) return;
+        var position = combat.weaponBone?.Position ?? combat.Transform.Position;
+        World.Instantiate(name, position, Quaternion.Identity);
+    }
 }
