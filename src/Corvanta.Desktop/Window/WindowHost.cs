@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Corvanta.Desktop.Audio;
 using Corvanta.Desktop.Hosting;
 using Corvanta.Desktop.Input;
 using Corvanta.Desktop.Platform;
@@ -44,14 +45,19 @@ public static class WindowHost
         frame.Load();
 
         // The platform and renderer go in before the first scene is built, so its builders see them.
+        AudioOutput? audio = null;
         var session = GameSession.Start(options, stderr, world =>
         {
+            // Sound goes to the device (or silence, logged once) before anything can play.
+            audio = AudioOutput.Open(world.Log, new RaylibAudioDevice());
+            world.Audio.Backend = audio.Backend;
             DesktopPlatform.Install(world, options, frame);
             world.Renderer = frame;
             GameBootstrap.Register(world, new LaunchSettings { Fighter = options.Fighter, Enemies = options.Enemies, Autoplay = options.Autoplay });
         });
         if (session is null)
         {
+            audio?.Dispose();
             Close(frame, ui);
             return GameSession.UsageExitCode;
         }
@@ -82,6 +88,7 @@ public static class WindowHost
             first = false;
             last = now;
             session.Step(delta);
+            audio?.Pump();
             pacer.Wait(world.Clock.TargetFrameRate);
         }
 
@@ -95,6 +102,7 @@ public static class WindowHost
         }
 
         var code = session.Finish();
+        audio?.Dispose();
         Close(frame, ui);
         return code;
     }
