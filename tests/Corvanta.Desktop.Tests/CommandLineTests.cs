@@ -72,7 +72,9 @@ public class CommandLineTests
 
         Assert.Equal(2, code);
         var line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Equal("corvanta: --scene: unknown scene \"Nowhere\" (known: Sandbox)", line.TrimEnd());
+        // The build list grows with the game; the line names the bad scene and lists the known ones.
+        Assert.StartsWith("corvanta: --scene: unknown scene \"Nowhere\" (known: ", line);
+        Assert.Contains("Sandbox", line);
         Assert.False(File.Exists(temp.File("s.json")));
     }
 
