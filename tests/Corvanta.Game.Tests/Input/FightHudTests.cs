@@ -1,0 +1,111 @@
+using System.Numerics;
+using Corvanta.Engine.Core;
+using Corvanta.Engine.UI;
+using Corvanta.Game.Content.Art;
+using Corvanta.Game.Content.Hud;
+using Corvanta.Game.Scripts.Health;
+using Corvanta.Game.Scripts.Input;
+
+namespace Corvanta.Game.Tests.Input;
+
+public class FightHudTests
+{
+    private const float Frame = 1f / 60f;
+
+    private static (World world, FightHud hud, List<(string, BUTTONSTATE)> actions) Hud(float width, float height)
+    {
+        InputManager.ResetStatics();
+        HealthSystem.ResetStatics();
+        var world = new World();
+        world.UI.SetScreenSize(width, height);
+        ActionIcons.Register(world.Resources, 16);
+        world.CreateObject("InputManager").AddComponent<InputManager>();
+        var hud = FightHudBuilder.Build(world, new Sprite("Portrait", 2, 2), playerName: "Kestrel");
+        var actions = new List<(string, BUTTONSTATE)>();
+        InputManager.onInputEvent += (a, s) => actions.Add((a, s));
+        world.Step(Frame);
+        world.Step(Frame);
+        return (world, hud, actions);
+    }
+
+    [Theory]
+    [InlineData(1920f, 1080f)]
+    [InlineData(1280f, 720f)]
+    public void Each_on_screen_button_raises_its_own_action_where_it_is_drawn(float width, float height)
+    {
+        var (world, hud, actions) = Hud(width, height);
+        var buttons = new[] { (hud.Punch, "Punch"), (hud.Kick, "Kick"), (hud.Jump, "Jump"), (hud.Defend, "Defend"), (hud.Pause, "Pause") };
+        foreach (var (button, action) in buttons)
+        {
+            actions.Clear();
+            var at = button.Rect.ScreenRect.Center;
+            world.UI.PointerDown(7, at);
+            world.Step(Frame);
+            if (action == "Defend") Assert.True(InputManager.defendKeyDown);
+            world.UI.PointerUp(7, at);
+            world.Step(Frame);
+            Assert.Equal(action, actions[0].Item1);
+            Assert.Equal(BUTTONSTATE.PRESS, actions[0].Item2);
+        }
+        Assert.False(InputManager.defendKeyDown); // the defend button releases what it held
+        Assert.Equal(0, world.Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(1920f, 1080f)]
+    [InlineData(1280f, 720f)]
+    public void Controls_and_bars_sit_on_screen_without_overlapping(float width, float height)
+    {
+        var (world, hud, _) = Hud(width, height);
+        var screen = new ScreenRect(0, 0, width, height);
+        var parts = new (string Name, ScreenRect Rect)[]
+        {
+            ("player bar", hud.PlayerBar.Owner.GetComponent<UIRect>()!.ScreenRect),
+            ("enemy bar", hud.EnemyBar.Owner.GetComponent<UIRect>()!.ScreenRect),
+            ("strip", hud.InputList.Rect.ScreenRect),
+            ("stick", hud.Joystick.Rect.ScreenRect),
+            ("punch", hud.Punch.Rect.ScreenRect),
+            ("kick", hud.Kick.Rect.ScreenRect),
+            ("jump", hud.Jump.Rect.ScreenRect),
+            ("defend", hud.Defend.Rect.ScreenRect),
+            ("pause", hud.Pause.Rect.ScreenRect),
+        };
+        foreach (var (name, rect) in parts)
+            Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.XMax <= screen.Width && rect.YMax <= screen.Height, $"{name} {rect} leaves the screen");
+        for (var i = 0; i < parts.Length; i++)
+            for (var j = i + 1; j < parts.Length; j++)
+                Assert.False(parts[i].Rect.Overlaps(parts[j].Rect), $"{parts[i].Name} overlaps {parts[j].Name}");
+        Assert.Equal(width / 1920f, hud.Canvas.ScaleFactor, 4);
+    }
+
+    [Fact]
+    public void The_bars_start_with_the_player_shown_and_the_enemy_bar_hidden_until_an_enemy_is_hit()
+    {
+        var (world, hud, _) = Hud(1280, 720);
+        Assert.False(hud.EnemyBar.enemHB_BG!.Owner.ActiveInHierarchy);
+        Assert.Equal("Kestrel", hud.PlayerBar.nameField!.Text);
+
+        var enemy = world.CreateObject("Brute");
+        enemy.Tag = "Enemy";
+        enemy.AddComponent<Scripts.Enemy.EnemyActions>(e => e.enemyName = "Brute");
+        enemy.AddComponent<HealthSystem>().SubstractHealth(10);
+        Assert.True(hud.EnemyBar.ii!.Owner.ActiveInHierarchy);
+        Assert.Equal(0.5f, hud.EnemyBar.ii.FillAmount);
+        Assert.Equal("Brute", hud.EnemyBar.nameField!.Text);
+    }
+
+    [Fact]
+    public void Dragging_the_hud_stick_sends_the_direction_of_the_finger()
+    {
+        var (world, hud, _) = Hud(1280, 720);
+        var directions = new List<Vector2>();
+        InputManager.onDirectionInputEvent += (d, _) => directions.Add(d);
+        var centre = hud.Joystick.Rect.ScreenRect.Center;
+        world.UI.PointerDown(3, centre + new Vector2(-20, 0));
+        world.Step(Frame);
+        world.UI.PointerMove(3, centre + new Vector2(-200, 0));
+        world.Step(Frame);
+        Assert.Equal(new Vector2(-1, 0), directions[^1]);
+        Assert.Equal(86f, hud.Joystick.handle!.AnchoredPosition.Length(), 3);
+    }
+}
