@@ -1,0 +1,112 @@
+using Corvanta.Engine.Animation;
+using Corvanta.Game.Content.Fighters;
+
+namespace Corvanta.Game.Content.Animation;
+
+/// <summary>
+/// The one animator controller every fighter shares. It carries each parameter the fight code
+/// writes and one family of states per fighting style; the int parameter <see cref="Style"/>
+/// (set once when a fighter is built) decides which family a fighter's transitions enter, so
+/// fighters of different styles move differently under the same controller.
+/// </summary>
+public static class FighterAnimation
+{
+    public const string Punch1 = "Punch1", Punch2 = "Punch2", Punch3 = "Punch3";
+    public const string Kick1 = "Kick1", Kick2 = "Kick2", Kick3 = "Kick3";
+    public const string JumpKick = "JumpKick", GroundPunch = "GroundPunch", GroundKick = "GroundKick";
+    public const string RunningPunch = "RunningPunch", RunningKick = "RunningKick";
+    public const string Style = "Style";
+
+    public static readonly string[] AttackTriggers = [Punch1, Punch2, Punch3, Kick1, Kick2, Kick3, JumpKick, GroundPunch, GroundKick, RunningPunch, RunningKick];
+
+    public static readonly string[] Bools = ["isGrounded", "Falling", "Run", "JumpInProgress", "JumpKickActive", "Defend", "Death", "isDead"];
+    public static readonly string[] Triggers = ["JumpUp", "Hit1", "Hit2", "KnockDown_Up", "KnockDown_Down", "KnockDown_End", "StandUp", "Pickup", "Idle", "GroundHit"];
+    public const string MovementSpeed = "MovementSpeed";
+
+    private static readonly Lazy<AnimatorController> shared = new(Build);
+
+    public static AnimatorController Controller => shared.Value;
+
+    /// <summary>The state that plays <paramref name="trigger"/> (or any other state name) for a style.</summary>
+    public static string StateName(string state, FightingStyle style) => $"{state}.{style}";
+
+    /// <summary>Seconds from an attack's start to its hit frame for a style; what every timed attack's duration must outlast.</summary>
+    public static float HitTime(FightingStyle style, string trigger) =>
+        FighterClips.AttackTiming.TryGetValue(trigger, out var t) ? t.hit * StyleTraits.Of(style).Tempo : 0f;
+
+    private static AnimatorController Build()
+    {
+        var b = new AnimatorControllerBuilder("Fighter");
+        foreach (var p in Bools) b.Bool(p, p == "isGrounded");
+        b.Float(MovementSpeed);
+        foreach (var t in Triggers) b.Trigger(t);
+        foreach (var t in AttackTriggers) b.Trigger(t);
+        b.Int(Style);
+
+        var styles = Enum.GetValues<FightingStyle>();
+        foreach (var style in styles) AddStyle(b, style);
+        b.DefaultState(StateName("Idle", styles[0]));
+
+        // A fighter built with another style moves over to its own family on the first frame.
+        foreach (var from in styles)
+            foreach (var to in styles)
+                if (from != to)
+                    b.Transition(StateName("Idle", from), StateName("Idle", to), t => t.WhenEqual(Style, (int)to));
+        return b.Build();
+    }
+
+    private static void AddStyle(AnimatorControllerBuilder b, FightingStyle style)
+    {
+        var clips = new FighterClips(style);
+        var k = (int)style;
+        string N(string state) => StateName(state, style);
+
+        b.State(N("Idle"), clips.Idle()).State(N("Walk"), clips.Walk()).State(N("Run"), clips.Run())
+            .State(N("Jump"), clips.Jump()).State(N("Fall"), clips.Fall()).State(N("Land"), clips.Land())
+            .State(N("Defend"), clips.Defend()).State(N("Hit1"), clips.Hit(1)).State(N("Hit2"), clips.Hit(2))
+            .State(N("KnockDownUp"), clips.KnockDownUp()).State(N("KnockDownDown"), clips.KnockDownDown())
+            .State(N("KnockDownEnd"), clips.KnockDownEnd()).State(N("StandUp"), clips.StandUp())
+            .State(N("Death"), clips.Death()).State(N("Pickup"), clips.Pickup())
+            .State(N(Punch1), clips.Punch1()).State(N(Punch2), clips.Punch2()).State(N(Punch3), clips.Punch3())
+            .State(N(Kick1), clips.Kick1()).State(N(Kick2), clips.Kick2()).State(N(Kick3), clips.Kick3())
+            .State(N(JumpKick), clips.JumpKick()).State(N(GroundPunch), clips.GroundPunch()).State(N(GroundKick), clips.GroundKick())
+            .State(N(RunningPunch), clips.RunningPunch()).State(N(RunningKick), clips.RunningKick());
+
+        // Any-state entries, most urgent first: death, knockdown, hits, then the fighter's own actions.
+        b.AnyStateTransition(N("Death"), t => t.WhenTrue("Death").WhenEqual(Style, k).FadeOver(0.1f));
+        b.AnyStateTransition(N("Death"), t => t.WhenTrue("isDead").WhenEqual(Style, k).FadeOver(0.1f));
+        b.AnyStateTransition(N("KnockDownUp"), t => t.WhenTriggered("KnockDown_Up").WhenEqual(Style, k).FadeOver(0.05f).AllowSelfTransition());
+        b.AnyStateTransition(N("KnockDownDown"), t => t.WhenTriggered("KnockDown_Down").WhenEqual(Style, k).FadeOver(0.15f));
+        b.AnyStateTransition(N("KnockDownEnd"), t => t.WhenTriggered("KnockDown_End").WhenEqual(Style, k).FadeOver(0.05f));
+        b.AnyStateTransition(N("KnockDownEnd"), t => t.WhenTriggered("GroundHit").WhenEqual(Style, k).FadeOver(0.05f).AllowSelfTransition());
+        b.AnyStateTransition(N("StandUp"), t => t.WhenTriggered("StandUp").WhenEqual(Style, k).FadeOver(0.1f));
+        b.AnyStateTransition(N("Hit1"), t => t.WhenTriggered("Hit1").WhenEqual(Style, k).FadeOver(0.04f).AllowSelfTransition());
+        b.AnyStateTransition(N("Hit2"), t => t.WhenTriggered("Hit2").WhenEqual(Style, k).FadeOver(0.04f).AllowSelfTransition());
+        foreach (var attack in AttackTriggers)
+            b.AnyStateTransition(N(attack), t => t.WhenTriggered(attack).WhenEqual(Style, k).FadeOver(0.05f).AllowSelfTransition());
+        b.AnyStateTransition(N("Jump"), t => t.WhenTriggered("JumpUp").WhenEqual(Style, k).FadeOver(0.05f));
+        b.AnyStateTransition(N("Pickup"), t => t.WhenTriggered("Pickup").WhenEqual(Style, k).FadeOver(0.08f));
+        b.AnyStateTransition(N("Idle"), t => t.WhenTriggered("Idle").WhenEqual(Style, k).FadeOver(0.1f));
+        b.AnyStateTransition(N("Defend"), t => t.WhenTrue("Defend").WhenEqual(Style, k).FadeOver(0.06f));
+
+        b.Transition(N("Defend"), N("Idle"), t => t.WhenFalse("Defend").FadeOver(0.1f));
+        b.Transition(N("Idle"), N("Run"), t => t.WhenTrue("Run").WhenGreater(MovementSpeed, 0.1f).FadeOver(0.1f));
+        b.Transition(N("Idle"), N("Walk"), t => t.WhenGreater(MovementSpeed, 0.1f).FadeOver(0.12f));
+        b.Transition(N("Walk"), N("Run"), t => t.WhenTrue("Run").FadeOver(0.1f));
+        b.Transition(N("Walk"), N("Idle"), t => t.WhenLess(MovementSpeed, 0.1f).FadeOver(0.12f));
+        b.Transition(N("Run"), N("Idle"), t => t.WhenLess(MovementSpeed, 0.1f).FadeOver(0.12f));
+        b.Transition(N("Run"), N("Walk"), t => t.WhenFalse("Run").FadeOver(0.12f));
+        b.Transition(N("Jump"), N("Land"), t => t.WhenFalse("JumpInProgress").FadeOver(0.05f));
+        b.Transition(N("Jump"), N("Fall"), t => t.WhenTrue("Falling").FadeOver(0.2f));
+        b.Transition(N("Fall"), N("Land"), t => t.WhenFalse("JumpInProgress").FadeOver(0.05f));
+        b.Transition(N(JumpKick), N("Land"), t => t.WhenFalse("JumpInProgress").FadeOver(0.05f));
+        b.Transition(N("Land"), N("Idle"), t => t.AtExitTime(1f).FadeOver(0.1f));
+        b.Transition(N("Hit1"), N("Idle"), t => t.AtExitTime(1f).FadeOver(0.1f));
+        b.Transition(N("Hit2"), N("Idle"), t => t.AtExitTime(1f).FadeOver(0.1f));
+        b.Transition(N("StandUp"), N("Idle"), t => t.AtExitTime(1f).FadeOver(0.1f));
+        b.Transition(N("Pickup"), N("Idle"), t => t.AtExitTime(1f).FadeOver(0.1f));
+        foreach (var attack in AttackTriggers)
+            if (attack != JumpKick)
+                b.Transition(N(attack), N("Idle"), t => t.AtExitTime(1f).FadeOver(0.12f));
+    }
+}
