@@ -403,11 +403,11 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
         else if (State == UNITSTATE.DEFEND) SetState(UNITSTATE.IDLE);
     }
 
-    /// <summary>Taking hits arrives with the enemies' attacks; until then a hit only drops pending actions.</summary>
-    public void Hit(DamageObject d)
-    {
-        if (isDead || !HitableStates.Contains(State)) return;
-    }
+    /// <summary>
+    /// Part of the hit interface so that enemy attacks can already address the player; recoil,
+    /// knockdown and damage arrive with the enemies' attacks, and until then a hit changes nothing.
+    /// </summary>
+    public void Hit(DamageObject d) { }
 
     public void ItemInRange(SceneObject item) => itemInRange = item;
 
