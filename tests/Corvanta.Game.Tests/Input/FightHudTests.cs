@@ -108,4 +108,38 @@ public class FightHudTests
         Assert.Equal(new Vector2(-1, 0), directions[^1]);
         Assert.Equal(86f, hud.Joystick.handle!.AnchoredPosition.Length(), 3);
     }
+
+    [Fact]
+    public void Steady_hud_frames_allocate_nothing()
+    {
+        var (world, hud, _) = Hud(1280, 720);
+        // Drop the recorder and the icon strip: a press that adds an icon builds objects by design.
+        InputManager.ResetStatics();
+        var player = world.CreateObject("Player");
+        player.Tag = "Player";
+        var health = player.AddComponent<HealthSystem>(h => h.MaxHp = 1000000);
+        var centre = hud.Joystick.Rect.ScreenRect.Center;
+        var held = hud.Defend.Rect.ScreenRect.Center;
+
+        void Frames(int count)
+        {
+            world.UI.PointerDown(4, held);
+            world.UI.PointerDown(3, centre + new Vector2(30, 0));
+            for (var i = 0; i < count; i++)
+            {
+                world.UI.PointerMove(3, centre + new Vector2(100 * MathF.Cos(i * 0.1f), 100 * MathF.Sin(i * 0.1f)));
+                world.Controls.SetDirection(new Vector2(i % 2, 1));
+                health.SubstractHealth(1);
+                world.Step(Frame);
+            }
+            world.UI.PointerUp(3, centre);
+            world.UI.PointerUp(4, held);
+            for (var i = 0; i < count; i++) world.Step(Frame); // the knob glides home
+        }
+
+        Frames(60); // warm-up
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
