@@ -53,8 +53,8 @@ public static class FightHudBuilder
 
         var listObj = world.CreateObject("InputList", t);
         var listRect = UIRect.Of(listObj);
-        Place(listRect, new Vector2(0, 1), new Vector2(0, 1), new Vector2(Margin + 4, -Margin - 170), new Vector2(20 * 54f, 48f));
-        var list = listObj.AddComponent<UIInputList>(l => { l.iconSize = 48f; l.iconSpacing = 6f; });
+        Place(listRect, new Vector2(0, 1), new Vector2(0, 1), new Vector2(Margin + 4, -Margin - 166), new Vector2(20 * 62f, 56f));
+        var list = listObj.AddComponent<UIInputList>(l => { l.iconSize = 56f; l.iconSpacing = 6f; });
 
         return new FightHud
         {
@@ -104,14 +104,14 @@ public static class FightHudBuilder
         // The bar component sits on a bare holder that stays active (it must keep listening);
         // everything visible hangs under the background, so hiding that hides the trough too.
         var holder = world.CreateObject("EnemyBar", parent);
-        Place(UIRect.Of(holder), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-Margin - 140, -Margin), new Vector2(600, 130));
+        Place(UIRect.Of(holder), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-Margin - 140, -Margin), new Vector2(620, 150));
 
         var bg = Image(world, holder.Transform, "EnemyBarBG", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, HudStyle.Panel, 18f);
         bg.Rect.Stretch();
         var b = bg.Transform;
-        var picture = Image(world, b, "EnemyImage", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(100, 100), HudStyle.EnemyFill with { A = 0.9f }, 50f);
-        var name = Label(world, b, "EnemyName", new Vector2(0, 1), new Vector2(0, 1), new Vector2(18, -12), new Vector2(450, 48), TextAlign.Right);
-        var (_, fill) = Bar(world, b, "EnemyHealth", new Vector2(0, 0), new Vector2(0, 0), new Vector2(18, 24), new Vector2(452, 36), HudStyle.EnemyFill, reversed: true);
+        var picture = Image(world, b, "EnemyImage", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(122, 122), HudStyle.EnemyBadge, 14f);
+        var name = Label(world, b, "EnemyName", new Vector2(0, 1), new Vector2(0, 1), new Vector2(18, -14), new Vector2(446, 52), TextAlign.Right);
+        var (_, fill) = Bar(world, b, "EnemyHealth", new Vector2(0, 0), new Vector2(0, 0), new Vector2(18, 26), new Vector2(446, 40), HudStyle.EnemyFill, reversed: true);
 
         return holder.AddComponent<UIHUDHealthBar>(h =>
         {
