@@ -67,6 +67,18 @@ public class InputPathTests
     }
 
     [Fact]
+    public void A_manager_made_in_a_scene_build_brings_its_bridge_along()
+    {
+        var s = new InputScene();
+        s.Manager.Owner.Destroy();
+        s.Step();
+        using (s.World.BeginBuild()) s.World.CreateObject("Built").AddComponent<InputManager>();
+        s.World.Controls.Press("Run");
+        s.Step();
+        Assert.Equal([("Run", BUTTONSTATE.PRESS)], s.Actions);
+    }
+
+    [Fact]
     public void A_disabled_manager_no_longer_relays_the_control_hub()
     {
         var s = new InputScene();
