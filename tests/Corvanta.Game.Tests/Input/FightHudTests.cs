@@ -95,6 +95,27 @@ public class FightHudTests
     }
 
     [Fact]
+    public void The_portrait_appears_once_the_player_health_system_hands_one_over()
+    {
+        InputManager.ResetStatics();
+        HealthSystem.ResetStatics();
+        var world = new World();
+        var hud = FightHudBuilder.Build(world);
+        var face = hud.PlayerBar.playerPortrait!;
+        world.Step(Frame);
+        Assert.Equal(0f, face.Color.A); // nothing to show yet: no blank tile
+
+        var picture = new Sprite("Face", 2, 2, new byte[16]);
+        var player = world.CreateObject("Player");
+        player.Tag = "Player";
+        player.AddComponent<HealthSystem>(h => { h.HUDPortrait = picture; h.PlayerName = "Kestrel"; });
+        hud.PlayerBar.SetPlayerPortraitAndName();
+        world.Step(Frame);
+        Assert.Same(picture, face.Sprite);
+        Assert.Equal(1f, face.Color.A);
+    }
+
+    [Fact]
     public void Dragging_the_hud_stick_sends_the_direction_of_the_finger()
     {
         var (world, hud, _) = Hud(1280, 720);

@@ -82,7 +82,7 @@ public static class FightHudBuilder
         var face = Image(world, p, "Portrait", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(19, 0), new Vector2(112, 112), UIColor.White, 10f);
         face.Sprite = portrait;
         face.PreserveAspect = true;
-        if (portrait is null) face.Color = UIColor.Clear;
+        face.Owner.AddComponent<HudPortraitVisibility>();
 
         var name = Label(world, p, "PlayerName", new Vector2(0, 1), new Vector2(0, 1), new Vector2(156, -14), new Vector2(460, 52), TextAlign.Left);
         name.Text = playerName;
