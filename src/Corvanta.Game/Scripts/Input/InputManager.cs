@@ -50,8 +50,12 @@ public sealed class InputManager : Component
     /// <summary>An on-screen button (or a bound key) changed; also keeps <see cref="defendKeyDown"/> current.</summary>
     public void OnTouchScreenInputEvent(string action, BUTTONSTATE buttonState)
     {
-        onInputEvent?.Invoke(action, buttonState);
-        if (action == "Defend") defendKeyDown = buttonState == BUTTONSTATE.PRESS;
+        try { onInputEvent?.Invoke(action, buttonState); }
+        finally
+        {
+            // Even when a listener fails, the held-defend flag must follow the button.
+            if (action == "Defend") defendKeyDown = buttonState == BUTTONSTATE.PRESS;
+        }
     }
 
     /// <summary>The stick moved: listeners get its direction at full length, never its distance.</summary>
