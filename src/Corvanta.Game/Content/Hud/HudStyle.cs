@@ -6,7 +6,6 @@ namespace Corvanta.Game.Content.Hud;
 public static class HudStyle
 {
     public static readonly UIColor Panel = new(0.06f, 0.07f, 0.12f, 0.62f);
-    public static readonly UIColor PanelEdge = new(1f, 1f, 1f, 0.16f);
     public static readonly UIColor BarTrough = new(0.02f, 0.02f, 0.04f, 0.85f);
     public static readonly UIColor PlayerFill = new(0.36f, 0.86f, 0.42f);
     public static readonly UIColor EnemyFill = new(0.93f, 0.30f, 0.26f);
