@@ -3,9 +3,12 @@ using System.Numerics;
 using Corvanta.Engine.Core;
 using Corvanta.Engine.Physics;
 using Corvanta.Engine.Timing;
+using Corvanta.Game.Scripts.Audio;
 using Corvanta.Game.Scripts.Enemy;
 using Corvanta.Game.Scripts.Health;
 using Corvanta.Game.Scripts.Input;
+using Corvanta.Game.Scripts.Items.Baseclass;
+using Corvanta.Game.Scripts.UI;
 using Corvanta.Game.Scripts.Units;
 using Shaker = Corvanta.Game.Scripts.Camera.CamShake;
 
@@ -13,11 +16,19 @@ namespace Corvanta.Game.Scripts.Player;
 
 /// <summary>
 /// The player's attacking and receiving side: turns punch and kick input into combos, running,
-/// ground and jump attacks, tests hit boxes on the attack's active frame, and takes hits.
+/// ground and jump attacks, tests hit boxes on the attack's active frame, picks up and swings
+/// weapons, and takes hits: blocks, recoils, knockdowns and death with the game-over that follows.
 /// Attacks take the fighter out of the movement states; <see cref="Ready"/> brings it back.
 /// </summary>
 public sealed class PlayerCombat : Component, IDamagable<DamageObject>
 {
+    /// <summary>Stats counter of hits that got through to the player.</summary>
+    public const string HitsTakenCounter = "hitsTaken";
+    /// <summary>Stats counter of hits the player blocked.</summary>
+    public const string BlocksCounter = "blocks";
+    /// <summary>Stats counter of the player's knockdowns.</summary>
+    public const string KnockdownsCounter = "playerKnockdowns";
+
     public Transform? weaponBone;
     public UnitAnimator? animator;
     public UnitState? playerState;
@@ -70,6 +81,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
     public Vector3 fixedVelocity;
     public bool updateVelocity;
     public SceneObject? itemInRange;
+    public Weapon? currentWeapon;
     public int hitKnockDownCount;
     public float LastHitTime;
     public bool isDead;
@@ -187,7 +199,17 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
             if (HasTrigger(RunningKick)) doAttack(RunningKick!, UNITSTATE.ATTACK, "Kick");
             return;
         }
-        // Picking up and swinging weapons come with the weapons themselves.
+        if (punch && itemInRange.Exists() && isGrounded && currentWeapon is null)
+        {
+            interactWithItem();
+            return;
+        }
+        // While a weapon is held, punch swings it; kick still kicks.
+        if (punch && isGrounded && currentWeapon is not null)
+        {
+            useCurrentWeapon();
+            return;
+        }
         if (punch && state != UNITSTATE.PUNCH && isGrounded && NearbyEnemyDown())
         {
             if (HasTrigger(GroundPunchData)) doAttack(GroundPunchData!, UNITSTATE.GROUNDPUNCH, "Punch");
@@ -309,6 +331,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
             targetHit = true;
         }
         if (count == 0) targetHit = false;
+        if (lastAttackInput == "WeaponAttack" && targetHit && currentWeapon is not null) currentWeapon.onHitSomething();
     }
 
     private int OverlapAttackBox(DamageObject d, DIRECTION facing)
@@ -404,19 +427,143 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
     }
 
     /// <summary>
-    /// Part of the hit interface so that enemy attacks can already address the player; recoil,
-    /// knockdown and damage arrive with the enemies' attacks, and until then a hit changes nothing.
+    /// A hit from an enemy, the online opponent or a projectile. Protected for a moment after each
+    /// hit that went through; blocked from the front while defending; otherwise damage, then a
+    /// recoil or, after a quick series of hits or in the air, a knockdown.
     /// </summary>
-    public void Hit(DamageObject d) { }
-
-    public void ItemInRange(SceneObject item) => itemInRange = item;
-
-    public void ItemOutOfRange(SceneObject item)
+    public void Hit(DamageObject d)
     {
-        if (itemInRange == item) itemInRange = null;
+        if (Time.Time < LastHitTime + hitThreshold) return;
+        if (!HitableStates.Contains(State)) return;
+        // A hit ends whatever was scheduled: an attack's Ready, a pick-up.
+        CancelCalls();
+        ShakeCamera(0.1f);
+
+        var attackerInFront = d.inflictor.Exists() && isFacingTarget(d.inflictor);
+        if (State == UNITSTATE.DEFEND && !d.DefenceOverride && (attackerInFront || blockAttacksFromBehind))
+        {
+            Defend(d);
+            return;
+        }
+
+        animator?.SetAnimatorBool("Defend", false);
+        UpdateHitCounter();
+        LastHitTime = Time.Time;
+        animator?.ShowHitEffect();
+        World.Counters.Add(HitsTakenCounter);
+
+        var health = GetComponent<HealthSystem>();
+        if (health is not null)
+        {
+            health.SubstractHealth(d.damage);
+            // The health component has already sent Death; no recoil, no sounds.
+            if (health.CurrentHp == 0) return;
+        }
+
+        var soundAt = Transform.Position + Vector3.UnitY;
+        if ((hitKnockDownCount >= knockdownHitCount || !IsGrounded() || d.knockDown) && State != UNITSTATE.KNOCKDOWN)
+        {
+            hitKnockDownCount = 0;
+            StopRoutine(nameof(KnockDownSequence));
+            StartRoutine(KnockDownSequence(d.inflictor), nameof(KnockDownSequence));
+            GlobalAudioPlayer.PlaySFXAtPosition(d.hitSFX, soundAt);
+            GlobalAudioPlayer.PlaySFXAtPosition(knockdownVoiceSFX, soundAt);
+            return;
+        }
+
+        animator?.SetAnimatorTrigger(World.Random.Range(1, 3) == 1 ? "Hit1" : "Hit2");
+        SetVelocity(Vector3.Zero);
+        SetState(UNITSTATE.HIT);
+        // The push runs along the model's facing, so backwards means away from an attacker in front.
+        animator?.AddForce(attackerInFront ? -1.5f : 1.5f);
+        GlobalAudioPlayer.PlaySFXAtPosition(d.hitSFX, soundAt);
+        GlobalAudioPlayer.PlaySFXAtPosition(hitVoiceSFX, soundAt);
+        CallLater(nameof(Ready), hitRecoveryTime);
     }
 
-    /// <summary>Answers the health system's death notice: everything the fighter was doing stops.</summary>
+    /// <summary>A blocked hit: no damage and no state change, only a shove back. Blocks are not throttled.</summary>
+    public void Defend(DamageObject d)
+    {
+        animator?.ShowDefendEffect();
+        GlobalAudioPlayer.PlaySFXAtPosition(defenceHitSFX, Transform.Position + Vector3.UnitY);
+        var inFront = d.inflictor.Exists() && isFacingTarget(d.inflictor);
+        animator?.AddForce(inFront ? -hitKnockBackForce : hitKnockBackForce);
+        World.Counters.Add(BlocksCounter);
+    }
+
+    /// <summary>Hits closer together than the reset time form a series; a long enough pause starts a new one.</summary>
+    public void UpdateHitCounter()
+    {
+        if (Time.Time - LastHitTime < hitKnockDownResetTime) hitKnockDownCount++;
+        else hitKnockDownCount = 1;
+        LastHitTime = Time.Time;
+    }
+
+    /// <summary>
+    /// Whether the floor is just below the capsule. Unlike the movement's test this one looks
+    /// only for the "Environment" layer, so standing on a prop counts as being in the air.
+    /// </summary>
+    public bool IsGrounded()
+    {
+        var capsule = GetComponent<CapsuleCollider>();
+        var origin = Transform.Position + (capsule?.Center ?? Vector3.Zero);
+        var length = (capsule is null ? 0f : capsule.Bounds.Size.Y / 2f) + 0.1f;
+        return World.Physics.Raycast(origin, -Vector3.UnitY, length, LayerMask.Of(EnvironmentLayer), out _);
+    }
+
+    /// <summary>Thrown up and away from the attacker, falling, sliding to a stop, lying, standing up.</summary>
+    public IEnumerator<Wait> KnockDownSequence(SceneObject? attacker)
+    {
+        SetState(UNITSTATE.KNOCKDOWN);
+        World.Counters.Add(KnockdownsCounter);
+        animator?.StopAllRoutines();
+        yield return Wait.PhysicsStep;
+
+        var dir = attacker.Exists() && attacker.Transform.Position.X > Transform.Position.X ? DIRECTION.Left : DIRECTION.Right;
+        currentDirection = dir;
+        TurnToDir(dir);
+        if (GetComponent<PlayerMovement>() is { } movement)
+        {
+            movement.jumpInProgress = false;
+            movement.SetDirection(dir);
+        }
+        animator?.SetAnimatorTrigger("KnockDown_Up");
+
+        while (IsGrounded())
+        {
+            SetVelocity(new Vector3(KnockbackForce * -(int)dir, KnockdownUpForce, 0f));
+            yield return Wait.PhysicsStep;
+        }
+        while (rb is not null && rb.Velocity.Y >= 0f) yield return Wait.PhysicsStep;
+
+        animator?.SetAnimatorTrigger("KnockDown_Down");
+        while (!IsGrounded()) yield return Wait.PhysicsStep;
+
+        animator?.SetAnimatorTrigger("KnockDown_End");
+        ShakeCamera(0.3f);
+        animator?.ShowDustEffectLand();
+        GlobalAudioPlayer.PlaySFXAtPosition(dropSFX, Transform.Position);
+
+        var from = rb?.Velocity ?? Vector3.Zero;
+        var gravityStep = World.Physics.Gravity.Y * Time.PhysicsStep;
+        var t = 0f;
+        while (t < 1f)
+        {
+            var vy = rb?.Velocity.Y ?? 0f;
+            SetVelocity(Vector3.Lerp(new Vector3(from.X, vy + gravityStep, from.Z), new Vector3(0f, vy, 0f), Math.Clamp(t, 0f, 1f)));
+            t += Time.DeltaTime * 2f;
+            yield return Wait.NextFrame;
+        }
+
+        SetVelocity(Vector3.Zero);
+        yield return Wait.Seconds(KnockdownTimeout);
+        animator?.SetAnimatorTrigger("StandUp");
+        SetState(UNITSTATE.STANDUP);
+        yield return Wait.Seconds(KnockdownStandUpTime);
+        SetState(UNITSTATE.IDLE);
+    }
+
+    /// <summary>Answers the health system's death notice: everything the fighter was doing stops, the enemies stand down.</summary>
     public void Death()
     {
         if (isDead) return;
@@ -425,8 +572,161 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
         animator?.StopAllRoutines();
         CancelCalls();
         SetVelocity(Vector3.Zero);
+        GlobalAudioPlayer.PlaySFXAtPosition(deathVoiceSFX, Transform.Position + Vector3.UnitY);
         animator?.SetAnimatorBool("Death", true);
         EnemyManager.PlayerHasDied();
+        StartRoutine(RestartRoutine(), nameof(RestartRoutine));
+    }
+
+    /// <summary>
+    /// After the death has played: the game-over screen in a career level; in the online match
+    /// either the lose screen or the next round in a reloaded scene. Without a menu manager it
+    /// simply ends.
+    /// </summary>
+    public IEnumerator<Wait> RestartRoutine()
+    {
+        var ui = World.FindComponent<UIManager>();
+        ui?.DisableAllScreens();
+        yield return Wait.Seconds(2f);
+
+        if (World.Scenes.Active.Name != OnlineSceneName)
+        {
+            if (!ui.Exists()) yield break;
+            ui.UI_fader?.Fade(FADE.FadeOut, 1.3f, 0f);
+            yield return Wait.Seconds(1.3f);
+            if (!ui.Exists()) yield break;
+            ui.DisableAllScreens();
+            ui.ShowMenu("GameOver", true);
+            yield break;
+        }
+
+        if (!ui.Exists()) yield break;
+        var prefs = World.Prefs;
+        if (prefs.GetInt("ERound") >= 1)
+        {
+            ui.ShowMenu("OnlineModeLose", true);
+            prefs.SetInt("ERound", 0);
+            prefs.SetInt("PRound", 0);
+            prefs.SetInt("Round", 1);
+            MarkRound(ui, 1);
+        }
+        else
+        {
+            prefs.SetInt("ERound", prefs.GetInt("ERound") + 1);
+            prefs.SetInt("Round", prefs.GetInt("Round") + 1);
+            MarkRound(ui, 0);
+            CallLater(nameof(LoadScene), 2f);
+        }
+        ui.UI_fader?.Fade(FADE.FadeOut, 1.3f, 0f);
+        yield return Wait.Seconds(1.3f);
+    }
+
+    /// <summary>Name of the scene whose deaths count rounds instead of ending the game.</summary>
+    public const string OnlineSceneName = "Online Mode";
+
+    // A won round is marked by making its button non-interactable.
+    private void MarkRound(UIManager ui, int index)
+    {
+        if (index < ui.eRounds.Count && ui.eRounds[index].Exists()) ui.eRounds[index].Interactable = false;
+        else Log.Info("no opponent round marker " + index + " on the menu manager");
+    }
+
+    /// <summary>A full restart: the active scene is loaded again by its build index.</summary>
+    public void LoadScene() => World.Scenes.Load(World.Scenes.Active.BuildIndex);
+
+    // ---- weapons and pickups ----
+
+    public void ItemInRange(SceneObject item) => itemInRange = item;
+
+    public void ItemOutOfRange(SceneObject item)
+    {
+        if (itemInRange == item) itemInRange = null;
+    }
+
+    /// <summary>Bends down for the item; it is taken a little before the fighter is free again.</summary>
+    public void interactWithItem()
+    {
+        animator?.SetAnimatorTrigger("Pickup");
+        SetState(UNITSTATE.PICKUPITEM);
+        SetVelocity(Vector3.Zero);
+        CallLater(nameof(Ready), 0.3f);
+        CallLater(nameof(pickupItem), 0.2f);
+    }
+
+    public void pickupItem()
+    {
+        if (itemInRange.Exists()) itemInRange.SendMessage("OnPickup", Owner);
+    }
+
+    /// <summary>Takes whatever lies in reach without the pick-up animation; for scene scripts calling it by name.</summary>
+    public void StartWithItem()
+    {
+        SetState(UNITSTATE.USEWEAPON);
+        SetVelocity(Vector3.Zero);
+        CallLater(nameof(Ready), 0.3f);
+        CallLater(nameof(pickupItem), 0.2f);
+    }
+
+    public void equipWeapon(Weapon weapon)
+    {
+        currentWeapon = weapon;
+        if (weapon.damageObject is not null) weapon.damageObject.inflictor = Owner;
+        if (weapon.playerHandTemplate is not null)
+            weapon.playerHandModel = World.Instantiate(weapon.playerHandTemplate, parent: weaponBone);
+    }
+
+    public Weapon? GetCurrentWeapon() => currentWeapon;
+
+    /// <summary>
+    /// One swing of the held weapon. The swing's own hit frame does the hitting; here the weapon
+    /// wears down and, once it has no swing left, is taken away when this swing ends.
+    /// </summary>
+    public void useCurrentWeapon()
+    {
+        var weapon = currentWeapon;
+        if (weapon?.damageObject is not { } swing)
+        {
+            Log.Info("the held weapon has no attack on gameObject '" + Name + "'.");
+            return;
+        }
+        SetState(UNITSTATE.USEWEAPON);
+        TurnToDir(currentDirection);
+        SetVelocity(Vector3.Zero);
+
+        lastAttackInput = "WeaponAttack";
+        lastAttackTime = Time.Time;
+        lastAttack = swing;
+        swing.inflictor = Owner;
+        lastAttackDirection = currentDirection;
+
+        if (!string.IsNullOrEmpty(swing.animTrigger)) animator?.SetAnimatorTrigger(swing.animTrigger);
+        if (!string.IsNullOrEmpty(weapon.useSound)) GlobalAudioPlayer.PlaySFX(weapon.useSound);
+        CallLater(nameof(Ready), swing.duration);
+
+        if (weapon.degenerateType == DEGENERATETYPE.DEGENERATEONUSE)
+        {
+            weapon.useWeapon();
+            if (weapon.timesToUse == 0) StartRoutine(RemoveWeapon(swing.duration), nameof(RemoveWeapon));
+        }
+        // The last use of a wear-on-hit weapon goes whether this swing lands or not.
+        else if (weapon.degenerateType == DEGENERATETYPE.DEGENERATEONHIT && weapon.timesToUse == 1)
+        {
+            StartRoutine(RemoveWeapon(swing.duration), nameof(RemoveWeapon));
+        }
+    }
+
+    /// <summary>Takes the used-up weapon out of the hand once its last swing has played.</summary>
+    public IEnumerator<Wait> RemoveWeapon(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        var weapon = currentWeapon;
+        if (weapon is null) yield break;
+        if (weapon.degenerateType == DEGENERATETYPE.DEGENERATEONUSE && !string.IsNullOrEmpty(weapon.breakSound))
+            GlobalAudioPlayer.PlaySFX(weapon.breakSound);
+        weapon.playerHandModel?.Destroy();
+        // Destruction waits for the end of the frame, so the remains still find the hand model's position.
+        weapon.BreakWeapon();
+        currentWeapon = null;
     }
 
     private void ShakeCamera(float intensity) => World.Rendering.MainCamera?.GetComponent<Shaker>()?.Shake(intensity);

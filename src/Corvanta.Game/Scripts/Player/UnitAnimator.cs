@@ -7,6 +7,8 @@ using Corvanta.Engine.Rendering;
 using Corvanta.Engine.Timing;
 using Corvanta.Game.Scripts.Audio;
 using Corvanta.Game.Scripts.Enemy;
+using Corvanta.Game.Scripts.Items;
+using Corvanta.Game.Scripts.Other;
 using Corvanta.Game.Scripts.Units;
 using Shaker = Corvanta.Game.Scripts.Camera.CamShake;
 
@@ -154,6 +156,12 @@ public sealed class UnitAnimator : Component
         var combat = ParentObject?.GetComponent<PlayerCombat>();
         if (combat is null) return;
         var position = combat.weaponBone?.Position ?? combat.Transform.Position;
-        World.Instantiate(name, position, Quaternion.Identity);
+        var marker = combat.weaponBone?.Owner.GetComponentInChildren<ProjectileSpawnPos>();
+        if (marker is not null) position = marker.Transform.Position;
+        var copy = World.Instantiate(name, position, Quaternion.Identity);
+        var projectile = copy?.GetComponent<Projectile>();
+        if (projectile is null) return;
+        projectile.direction = combat.currentDirection;
+        if (combat.GetCurrentWeapon()?.damageObject is { } swing) projectile.damage = swing;
     }
 }
