@@ -15,6 +15,8 @@ public static class GameBootstrap
         world.Resources.Register(LaunchSettings.ResourcePath, launch ?? new LaunchSettings());
         Art.ActionIcons.Register(world.Resources);
         Sound.SoundBank.Register(world);
+        world.Scenes.Add(Scenes.PracticeScene.Name, Scenes.PracticeScene.Build);
+        world.Scenes.Add(Scenes.RosterScene.Name, Scenes.RosterScene.Build);
         world.Scenes.Add(SandboxScene.Name, SandboxScene.Build);
         world.Scenes.Add(Showcase.ShowcaseScene.Name, Showcase.ShowcaseScene.Build);
     }

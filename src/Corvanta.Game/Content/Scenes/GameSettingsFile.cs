@@ -1,0 +1,38 @@
+using System.Text.Json;
+using Corvanta.Game.Content.Fighters;
+using Corvanta.Game.Scripts.Settings;
+
+namespace Corvanta.Game.Content.Scenes;
+
+/// <summary>Reads <c>content/game-settings.json</c> into the settings asset scenes register as "GameSettings".</summary>
+public static class GameSettingsFile
+{
+    public const string FileName = "content/game-settings.json";
+    public const string ResourcePath = "GameSettings";
+
+    public static GameSettings Parse(string json, string file = FileName)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json); }
+        catch (JsonException e) { throw new ContentException($"{file}: not valid JSON: {e.Message}"); }
+        using (doc)
+        {
+            var f = new JsonFields(doc.RootElement, file, "");
+            f.OnlyThese("timeScale", "framerate", "showFPSCounter", "MusicVolume", "SFXVolume");
+            return new GameSettings
+            {
+                timeScale = f.Float("timeScale", 0.05f, 4f),
+                framerate = f.Int("framerate", 10, 360),
+                showFPSCounter = f.Bool("showFPSCounter"),
+                MusicVolume = f.Float("MusicVolume", 0f, 1f),
+                SFXVolume = f.Float("SFXVolume", 0f, 1f),
+            };
+        }
+    }
+
+    public static GameSettings LoadShipped()
+    {
+        var path = FighterLoader.FindShipped(FileName) ?? throw new ContentException($"{FileName}: file not found beside the game or above it");
+        return Parse(File.ReadAllText(path));
+    }
+}
