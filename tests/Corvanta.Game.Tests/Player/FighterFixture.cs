@@ -157,8 +157,7 @@ public sealed class FighterFixture : IDisposable
         var enemy = World.CreateObject("Enemy");
         enemy.Layer = GameLayers.Enemy;
         enemy.Transform.Position = new Vector3(x, 0f, 0f);
-        enemy.AddComponent<EnemyAI>();
-        enemy.AddComponent<EnemyActions>(a => a.enemyState = state);
+        enemy.AddComponent<EnemyAI>(a => a.enemyState = state);
         EnemyManager.enemyList.Add(enemy);
         EnemyManager.getActiveEnemies();
         return enemy;

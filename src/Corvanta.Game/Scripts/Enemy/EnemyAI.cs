@@ -1,16 +1,127 @@
+using System.Collections.Generic;
 using Corvanta.Engine.Core;
+using Corvanta.Game.Other;
+using Corvanta.Game.Scripts.Audio;
+using Corvanta.Game.Scripts.UI;
+using Corvanta.Game.Scripts.Units;
 
 namespace Corvanta.Game.Scripts.Enemy;
 
-/// <summary>The career enemy's decision making. For now only the flag the health system reads before sending a death notice.</summary>
-public class EnemyAI : Component
+/// <summary>
+/// The deciding behaviour of career enemies and of the online opponent. Each frame it measures
+/// the target, sorts it into a range class and, by its tactic, walks to a distance, waits or
+/// strikes. Its death removes a career enemy from play; in the online scene it decides a round.
+/// </summary>
+public class EnemyAI : EnemyActions
 {
-    /// <summary>Set as soon as the enemy handles its death, so it is told only once.</summary>
-    public bool isDead;
+    public const string OnlineScene = "Online Mode";
 
-    /// <summary>End of an enemy action, relayed from its model's animation events; the AI's decisions fill it in.</summary>
-    public virtual void Ready() { }
+    public bool enableAI;
+    /// <summary>Left alone by the game manager's per-level difficulty overrides.</summary>
+    public bool isPowerful_Enemy;
+    public List<UNITSTATE> ActiveAIStates = new() { UNITSTATE.IDLE, UNITSTATE.WALK };
 
-    /// <summary>The enemy attack's active frame, relayed from its model's animation events; the enemy's attacks fill it in.</summary>
-    public virtual void CheckForHit() { }
+    protected override void OnStarted() => EnemyBrain.Start(this);
+
+    protected override void OnFrame() => EnemyBrain.DecisionStep(this, enableAI, ActiveAIStates);
+
+    protected override void OnPhysicsStep() => OnFixedUpdate();
+
+    protected override void OnAfterFrame() => OnLateUpdate();
+
+    public RANGE GetDistanceToTarget() => EnemyBrain.GetDistanceToTarget(this);
+
+    public void AI() => EnemyBrain.AI(this);
+
+    /// <summary>Not called by the game; kept so a scene or a tool can set a tactic by hand.</summary>
+    public void SetEnemyTactic(ENEMYTACTIC tactic) => enemyTactic = tactic;
+
+    public void SetZSpread() => EnemyBrain.SetZSpread(this);
+
+    /// <summary>The health system's death notice.</summary>
+    public void Death()
+    {
+        if (!isDead)
+        {
+            StopAllRoutines();
+            CancelCalls();
+            World.Counters.Add("enemiesDefeated");
+        }
+        enableAI = false;
+        isDead = true;
+
+        if (World.Scenes.Active.Name != OnlineScene)
+        {
+            EnemyBrain.FallDead(this);
+            return;
+        }
+
+        // The online opponent stays registered, keeps its layer and raises no unit-destroyed event:
+        // its death decides a round instead.
+        var ui = World.FindComponent<UIManager>();
+        ui?.DisableAllScreens();
+        var prefs = World.Prefs;
+        var p = prefs.GetInt("PRound");
+        EnemyBrain.DropOrFall(this);
+        GlobalAudioPlayer.PlaySFXAtPosition("EnemyDeath", Transform.Position);
+        if (p >= 1)
+        {
+            ShowWinScreen();
+            prefs.SetInt("ERound", 0);
+            prefs.SetInt("PRound", 0);
+            prefs.SetInt("Round", 1);
+            MarkRound(ui, 1);
+            World.Counters.Add("roundsWon");
+        }
+        else
+        {
+            ui?.UI_fader?.Fade(FADE.FadeOut, 2f, 0f);
+            prefs.SetInt("PRound", prefs.GetInt("PRound") + 1);
+            prefs.SetInt("Round", prefs.GetInt("Round") + 1);
+            MarkRound(ui, 0);
+            World.Counters.Add("roundsWon");
+            CallLater(nameof(LoadingScene), 3f);
+        }
+    }
+
+    private static void MarkRound(UIManager? ui, int index)
+    {
+        if (ui is null || index >= ui.pRounds.Count) return;
+        var marker = ui.pRounds[index];
+        if (marker.Exists()) marker.Interactable = false;
+    }
+
+    // ---- the online defeat sequence, chained by delayed calls ----
+
+    public void ShowWinScreen()
+    {
+        GameManager.instance?.GameFinishText();
+        Log.Info("Win Screen function Inside");
+        CallLater(nameof(FadeOut), 1f);
+    }
+
+    /// <summary>Without a menu manager the sequence ends here.</summary>
+    public void FadeOut()
+    {
+        var ui = World.FindComponent<UIManager>();
+        if (ui is null) return;
+        ui.UI_fader?.Fade(FADE.FadeOut, 2f, 0f);
+        CallLater(nameof(CallWinScreenFunction), 2f);
+    }
+
+    public void CallWinScreenFunction()
+    {
+        var players = new List<SceneObject>();
+        World.FindAllWithTag("Player", players);
+        for (var i = 0; i < players.Count; i++) players[i].Destroy();
+        Log.Info("ONline Mode win is called");
+        World.FindComponent<UIManager>()?.ShowMenu("OnlineModeWin");
+    }
+
+    /// <summary>Reloads the online scene for the next round; the score waits in the preference store.</summary>
+    public void LoadingScene()
+    {
+        Log.Info("LoadingScene is called");
+        World.Scenes.Load(World.Scenes.Active.BuildIndex);
+    }
 }

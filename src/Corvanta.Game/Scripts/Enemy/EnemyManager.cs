@@ -4,8 +4,10 @@ using Corvanta.Engine.Core;
 namespace Corvanta.Game.Scripts.Enemy;
 
 /// <summary>
-/// The process-wide registry of the running fight's enemies. For now it holds the lists that the
-/// player's ground attacks and death read; the tactics that share enemies out come with the enemy AI.
+/// The process-wide registry of the running fight's enemies. It deals out tactics so that only a
+/// few enemies close in at once while the rest hold back at medium distance, and it stands every
+/// enemy down when the player dies. Every registered object is expected to carry an
+/// <see cref="EnemyAI"/>; entries without one are skipped.
 /// </summary>
 public static class EnemyManager
 {
@@ -14,6 +16,9 @@ public static class EnemyManager
 
     /// <summary>The members of <see cref="enemyList"/> that still exist and are active, rebuilt by <see cref="getActiveEnemies"/>.</summary>
     public static readonly List<SceneObject> activeEnemies = new();
+
+    /// <summary>The attacker limit when the scene has no wave system to say otherwise.</summary>
+    public const int DefaultMaxAttackers = 3;
 
     public static void getActiveEnemies()
     {
@@ -25,10 +30,72 @@ public static class EnemyManager
         }
     }
 
+    /// <summary>The first active enemies in registration order engage; the rest keep medium distance.</summary>
+    public static void SetEnemyTactics()
+    {
+        getActiveEnemies();
+        var max = MaxEnemyAttacking();
+        for (var i = 0; i < activeEnemies.Count; i++)
+        {
+            var ai = activeEnemies[i].GetComponent<EnemyAI>();
+            if (ai is not null) ai.enemyTactic = i < max ? ENEMYTACTIC.ENGAGE : ENEMYTACTIC.KEEPMEDIUMDISTANCE;
+        }
+    }
+
+    /// <summary>The scene's wave system decides how many may engage at once.</summary>
+    public static int MaxEnemyAttacking()
+    {
+        var world = AnyWorld();
+        var waves = world?.FindComponent<EnemyWaveSystem>();
+        return waves?.MaxAttackers ?? DefaultMaxAttackers;
+    }
+
+    /// <summary>A hit on a waiting enemy makes it the only attacker until tactics are dealt again.</summary>
+    public static void setAgressive(SceneObject enemy)
+    {
+        var hit = enemy.Exists() ? enemy.GetComponent<EnemyAI>() : null;
+        if (hit is not null) hit.enemyTactic = ENEMYTACTIC.ENGAGE;
+        for (var i = 0; i < activeEnemies.Count; i++)
+        {
+            var other = activeEnemies[i];
+            if (ReferenceEquals(other, enemy) || !other.Exists()) continue;
+            var ai = other.GetComponent<EnemyAI>();
+            if (ai is not null) ai.enemyTactic = ENEMYTACTIC.KEEPMEDIUMDISTANCE;
+        }
+    }
+
+    /// <summary>A career death: the next waiting enemy moves up.</summary>
+    public static void RemoveEnemyFromList(SceneObject g)
+    {
+        enemyList.Remove(g);
+        SetEnemyTactics();
+    }
+
+    /// <summary>Not called by the game; gives every active enemy the same tactic.</summary>
+    public static void ForceEnemyTactic(ENEMYTACTIC tactic)
+    {
+        getActiveEnemies();
+        for (var i = 0; i < activeEnemies.Count; i++)
+        {
+            var ai = activeEnemies[i].GetComponent<EnemyAI>();
+            if (ai is not null) ai.enemyTactic = tactic;
+        }
+    }
+
+    public static void DisableAllEnemyAIs()
+    {
+        getActiveEnemies();
+        for (var i = 0; i < activeEnemies.Count; i++)
+        {
+            var ai = activeEnemies[i].GetComponent<EnemyAI>();
+            if (ai is not null) ai.enableAI = false;
+        }
+    }
+
     /// <summary>The player is down: the enemies stand down and the registry empties.</summary>
     public static void PlayerHasDied()
     {
-        getActiveEnemies();
+        DisableAllEnemyAIs();
         enemyList.Clear();
     }
 
@@ -37,5 +104,12 @@ public static class EnemyManager
     {
         enemyList.Clear();
         activeEnemies.Clear();
+    }
+
+    private static World? AnyWorld()
+    {
+        for (var i = 0; i < enemyList.Count; i++)
+            if (enemyList[i].Exists()) return enemyList[i].World;
+        return null;
     }
 }
