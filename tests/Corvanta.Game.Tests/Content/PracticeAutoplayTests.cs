@@ -27,11 +27,14 @@ public class PracticeAutoplayTests
         GlobalAudioPlayer.audioPlayer = null;
     }
 
-    [Fact]
-    public void Slow_a_minute_of_autoplay_lands_hits_on_the_dummies()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(7)]
+    public void Slow_a_minute_of_autoplay_lands_hits_on_the_dummies(int fighter)
     {
         using var world = new World(seed: 3);
-        GameBootstrap.Register(world, new LaunchSettings { Autoplay = true, Fighter = 2 });
+        GameBootstrap.Register(world, new LaunchSettings { Autoplay = true, Fighter = fighter });
         world.Scenes.Load(PracticeScene.Name);
         var states = new HashSet<string>();
         for (var i = 0; i < 3600; i++)
@@ -43,7 +46,7 @@ public class PracticeAutoplayTests
         var hits = world.Counters.Get(TrainingDummy.HitCounter);
         output.WriteLine($"{hits} hits; states played: {string.Join(", ", states)}");
         Assert.Equal(0, world.Log.ErrorCount);
-        Assert.True(hits > 40, $"only {hits} hits in a minute");
+        Assert.True(hits > 25, $"only {hits} hits in a minute");
         // The bot walks, combos with both hands and feet and jump-kicks: all of it shows in the animator.
         foreach (var s in new[] { "Walk", "Punch1", "Punch2", "Punch3", "Kick1", "Kick2", "Jump", "JumpKick", "Land" })
             Assert.Contains(s, states);

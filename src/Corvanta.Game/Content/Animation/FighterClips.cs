@@ -213,9 +213,9 @@ internal sealed class FighterClips
             case FightingStyle.Boxer:
             {
                 // Uppercut from a dip.
-                var dip = Guard().Hips(14, 30, drop: s.Crouch + 0.14f).Spine(18, 24).ArmL(20, 10, 95, 0).LegL(s.Stance + 10, 4, 50).LegR(-s.Stance, 4, 45);
-                var upper = Guard().Hips(-4, 10, drop: s.Crouch - 0.04f).Spine(-8, 16).Head(-18, -20).ArmL(150, 4, 80, 6).LegL(s.Stance, 4, 8).LegR(-s.Stance, 4, 10);
-                var over = upper.Copy().ArmL(160, 4, 76, 6).Spine(-12, 14);
+                var dip = Guard().Hips(2, 30, drop: s.Crouch + 0.14f).Spine(0, 6).ArmL(0, 10, 70, 0).LegL(s.Stance + 10, 4, 50).LegR(-s.Stance, 4, 45);
+                var upper = Guard().Hips(6, 10, drop: s.Crouch - 0.04f).Spine(8, 28).Head(-18, -20).ArmL(100, 4, 48, 6).LegL(s.Stance, 4, 8).LegR(-s.Stance, 4, 10);
+                var over = upper.Copy().ArmL(108, 4, 46, 6).Spine(0, 30);
                 return Attack(FighterAnimation.Punch3, dip, upper, over, FighterSounds.WhooshHeavy);
             }
             case FightingStyle.Brawler:

@@ -23,6 +23,8 @@ public sealed class AutoplayBot : Component
     public float PressInterval = 0.16f;
     /// <summary>Breather after a combo, so the chain window closes and the next combo starts fresh.</summary>
     public float ComboPause = 0.5f;
+    /// <summary>Seconds between repeats of a held stick direction.</summary>
+    public float SteerRepeat = 0.25f;
     /// <summary>Every this many combos the bot jump-kicks instead.</summary>
     public int JumpKickEvery = 4;
 
@@ -37,6 +39,7 @@ public sealed class AutoplayBot : Component
     private int combos;
     private bool running;
     private float jumpKickAt = -1f;
+    private float lastSteer;
 
     protected override void OnStarted()
     {
@@ -125,10 +128,17 @@ public sealed class AutoplayBot : Component
         held = action;
     }
 
+    /// <summary>
+    /// Moves the stick. A held stick is sent again now and then, as a thumb resting on the
+    /// on-screen stick keeps reporting: a direction that arrived while the fighter was busy
+    /// striking is ignored by its movement, and would otherwise never be seen.
+    /// </summary>
     private void Steer(Vector2 direction)
     {
-        if (direction == stick) return;
+        var now = Time.Time;
+        if (direction == stick && (direction == Vector2.Zero || now - lastSteer < SteerRepeat)) return;
         stick = direction;
+        lastSteer = now;
         World.Controls.SetDirection(direction);
     }
 
