@@ -96,8 +96,9 @@ public class HitReactionTests
             a.standUpTime = 1.1f;
         });
         using var _ = fx;
-        // The attacker stands at exactly the enemy's x: the enemy flies toward +x.
-        fx.Player.Transform.Position = new Vector3(2f, 0f, 0f);
+        // The attacker stands at exactly the enemy's x (a little off in depth, so the bodies do not
+        // push each other apart): the enemy flies toward +x.
+        fx.Player.Transform.Position = new Vector3(2f, 0f, 3f);
         var hit = fx.PlayerAttack();
         hit.knockDown = true;
 
