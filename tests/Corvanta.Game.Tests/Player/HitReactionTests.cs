@@ -1,4 +1,10 @@
+using System.Numerics;
+using Corvanta.Engine.Animation;
 using Corvanta.Engine.Core;
+using Corvanta.Engine.Physics;
+using Corvanta.Game.Scripts.Enemy;
+using Corvanta.Game.Scripts.Global;
+using Corvanta.Game.Scripts.Health;
 using Corvanta.Game.Scripts.Player;
 using Corvanta.Game.Scripts.Units;
 
@@ -174,7 +180,7 @@ public class HitReactionTests
         Assert.True(d.Fx.Animator.GetBool("Death"));
         Assert.False(d.TriggerWaiting("Hit1") || d.TriggerWaiting("Hit2"));
         Assert.Equal((0, 0, 1), (d.Sounds("Smack"), d.Sounds("Ouch"), d.Sounds("Argh")));
-        Assert.Empty(Corvanta.Game.Scripts.Enemy.EnemyManager.enemyList);
+        Assert.Empty(EnemyManager.enemyList);
         Assert.True(enemy.Exists());
 
         d.Fx.StepSeconds(1f);
@@ -183,5 +189,54 @@ public class HitReactionTests
         // A second death notice changes nothing.
         d.Fx.Root.SendMessage("Death");
         Assert.Equal(1, d.Sounds("Argh"));
+    }
+
+    private static EnemyAI Enemy(DefenceFixture d, float x)
+    {
+        EnemyAI ai;
+        using (d.World.BeginBuild())
+        {
+            var root = d.World.CreateObject("Enemy");
+            root.Tag = "Enemy";
+            root.Layer = GameLayers.Enemy;
+            root.Transform.Position = new Vector3(x, 0f, 0f);
+            root.AddComponent<Rigidbody>();
+            root.AddComponent<CapsuleCollider>(c => { c.Radius = 0.3f; c.Height = 1.8f; c.Center = new Vector3(0f, 0.9f, 0f); });
+            root.AddComponent<HealthSystem>();
+            ai = root.AddComponent<EnemyAI>(a =>
+            {
+                a.enableAI = true;
+                a.randomizeValues = false;
+                a.CollisionLayer = LayerMask.Of(GameLayers.Environment);
+                a.AttackList = new[] { FighterFixture.Attack("Punch1") };
+            });
+            var model = d.World.CreateObject("Model", root.Transform);
+            model.AddComponent<Animator>(a => a.Controller = FighterFixture.Parameters(new AnimatorControllerBuilder("enemy"))
+                .State("Idle", new AnimationClip("idle", 1f, looping: true)).Build());
+            model.AddComponent<UnitAnimator>();
+        }
+        return ai;
+    }
+
+    [Fact]
+    public void The_player_dying_stops_every_enemy_and_empties_the_registry()
+    {
+        using var d = new DefenceFixture();
+        var enemies = new[] { Enemy(d, 6f), Enemy(d, 8f), Enemy(d, -7f) };
+        d.Fx.Step(3);
+        Assert.Equal(3, EnemyManager.enemyList.Count);
+        Assert.All(enemies, e => Assert.True(e.enableAI));
+
+        d.Health.CurrentHp = 1;
+        d.Fx.Combat.Hit(DefenceFixture.Blow(d.Attacker(1f)));
+
+        Assert.True(d.Fx.Combat.isDead);
+        Assert.All(enemies, e => Assert.False(e.enableAI));
+        Assert.Empty(EnemyManager.enemyList);
+        // A step already under way may finish; after that nobody comes closer.
+        d.Fx.StepSeconds(0.5f);
+        var positions = enemies.Select(e => e.Transform.Position.X).ToArray();
+        d.Fx.StepSeconds(1.5f);
+        Assert.Equal(positions, enemies.Select(e => e.Transform.Position.X).ToArray());
     }
 }
