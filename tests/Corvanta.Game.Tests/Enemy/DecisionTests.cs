@@ -1,4 +1,6 @@
 using System.Numerics;
+using Corvanta.Engine.Core;
+using Corvanta.Engine.Physics;
 using Corvanta.Game.Scripts.Enemy;
 using Corvanta.Game.Scripts.Units;
 
@@ -139,5 +141,51 @@ public class DecisionTests
         fx.Player.Transform.Position = Vector3.Zero;
         enemy.CheckForHit();
         Assert.Single(fx.PlayerHits.Hits);
+    }
+
+    // The enemy's sensors look only at layer 12, where a short ledge or a wall is placed; the body itself stands on the fixture floor.
+    [Theory]
+    [InlineData(false, 1.2f, 1.4f)] // walks to the ledge's end at x = 1 and stops, the probe just past it
+    [InlineData(true, -0.25f, -0.05f)] // stops in front of a wall at x = -1, 0.5 m of look-ahead away
+    public void Walking_stops_at_a_cliff_edge_or_in_front_of_a_wall(bool wall, float min, float max)
+    {
+        const int SensorLayer = 12;
+        using var fx = new EnemyFixture(playerX: -20f);
+        var block = fx.World.CreateObject("Block");
+        block.Layer = SensorLayer;
+        block.Transform.Position = wall ? new Vector3(-1f, 1f, 0f) : new Vector3(2.5f, -0.5f, 0f);
+        block.AddComponent<BoxCollider>(b => b.Size = wall ? new Vector3(0.2f, 2f, 4f) : new Vector3(3f, 1f, 4f));
+        var enemy = fx.AddEnemy(2.5f, configure: a =>
+        {
+            a.sightDistance = 50f;
+            a.lookaheadDistance = wall ? 0.5f : 0f;
+            a.ignoreCliffs = wall;
+            a.CollisionLayer = LayerMask.Of(SensorLayer) | (wall ? LayerMask.Of(GameLayersEnvironment) : LayerMask.Nothing);
+        });
+
+        fx.StepSeconds(3f);
+
+        Assert.InRange(enemy.Transform.Position.X, min, max);
+        Assert.True(wall ? enemy.wallspotted : enemy.cliffSpotted);
+        Assert.Equal(0f, enemy.animator!.animator!.GetFloat("MovementSpeed"));
+    }
+
+    private const int GameLayersEnvironment = Corvanta.Game.Scripts.Global.GameLayers.Environment;
+
+    [Fact]
+    public void A_dying_unit_drops_its_item_and_tosses_it_up()
+    {
+        using var fx = new EnemyFixture();
+        var drop = new Template("Potion", o => o.AddComponent<Rigidbody>());
+        var enemy = fx.AddEnemy(2f);
+        enemy.Owner.AddComponent<Corvanta.Game.Scripts.Enemy.SpawnItemOnDestroy>(s => s.itemToSpawn = drop);
+        fx.Step();
+
+        enemy.Hit(fx.PlayerAttack(damage: 50));
+        var item = fx.World.FindObject("Potion(Clone)");
+        Assert.NotNull(item);
+        Assert.Equal(new Vector3(2f, 1.5f, 0f), item!.Transform.Position);
+        fx.Step();
+        Assert.True(item.GetComponent<Rigidbody>()!.Velocity.Y > 4.5f);
     }
 }
