@@ -239,4 +239,26 @@ public class HitReactionTests
         d.Fx.StepSeconds(1.5f);
         Assert.Equal(positions, enemies.Select(e => e.Transform.Position.X).ToArray());
     }
+
+    [Theory]
+    [InlineData(true, "Punch2")] // the step that was interrupted had landed
+    [InlineData(false, "")]      // it missed: the chain ends with the recoil
+    public void A_combo_press_buffered_before_a_recoil_is_carried_out_when_the_recoil_ends(bool landed, string next)
+    {
+        using var d = new DefenceFixture();
+        d.Fx.AddTarget(1f);
+        d.Fx.Press("Punch");
+        if (landed) d.Fx.HitFrame();
+        d.Fx.Press("Punch"); // buffered
+        Assert.Equal("Punch1", d.Fx.Fired());
+
+        d.Fx.Combat.Hit(DefenceFixture.Blow(d.Attacker(1f)));
+        d.Fx.StepSeconds(0.3f);
+        Assert.Equal(UNITSTATE.HIT, d.Current); // the attack's own end was cancelled by the hit
+        Assert.Equal("", d.Fx.Fired());
+
+        d.Fx.StepSeconds(0.15f);
+        Assert.Equal(next, d.Fx.Fired());
+        Assert.Equal(landed ? UNITSTATE.PUNCH : UNITSTATE.IDLE, d.Current);
+    }
 }
