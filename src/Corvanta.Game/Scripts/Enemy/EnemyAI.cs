@@ -15,6 +15,9 @@ namespace Corvanta.Game.Scripts.Enemy;
 public class EnemyAI : EnemyActions
 {
     public const string OnlineScene = "Online Mode";
+    /// <summary>Run statistics: enemies killed (career and online), online rounds the player took.</summary>
+    public const string EnemiesDefeatedCounter = "enemiesDefeated";
+    public const string RoundsWonCounter = "roundsWon";
 
     public bool enableAI;
     /// <summary>Left alone by the game manager's per-level difficulty overrides.</summary>
@@ -45,7 +48,7 @@ public class EnemyAI : EnemyActions
         {
             StopAllRoutines();
             CancelCalls();
-            World.Counters.Add("enemiesDefeated");
+            World.Counters.Add(EnemiesDefeatedCounter);
         }
         enableAI = false;
         isDead = true;
@@ -71,7 +74,7 @@ public class EnemyAI : EnemyActions
             prefs.SetInt("PRound", 0);
             prefs.SetInt("Round", 1);
             MarkRound(ui, 1);
-            World.Counters.Add("roundsWon");
+            World.Counters.Add(RoundsWonCounter);
         }
         else
         {
@@ -79,7 +82,7 @@ public class EnemyAI : EnemyActions
             prefs.SetInt("PRound", prefs.GetInt("PRound") + 1);
             prefs.SetInt("Round", prefs.GetInt("Round") + 1);
             MarkRound(ui, 0);
-            World.Counters.Add("roundsWon");
+            World.Counters.Add(RoundsWonCounter);
             CallLater(nameof(LoadingScene), 3f);
         }
     }

@@ -28,6 +28,10 @@ public class EnemyActions : Component, IDamagable<DamageObject>
     public const string MissingNamesMessage =
         "no list of names was found, please create 'EnemyNames.txt' that contains a list of enemy names and put it in the 'Resources' folder.";
 
+    /// <summary>Run statistics: player blows that reached an enemy unblocked, and blows enemies blocked.</summary>
+    public const string HitsLandedCounter = "hitsLanded";
+    public const string EnemyBlocksCounter = "enemyBlocks";
+
     // Animator trigger names are constants so the hit reaction builds no strings.
     private const string HitTrigger1 = "Hit1";
     private const string HitTrigger2 = "Hit2";
@@ -382,7 +386,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>
         }
 
         var own = Transform.Position;
-        if (d.inflictor is { } attacker && attacker.CompareTag("Player")) World.Counters.Add("hitsLanded");
+        if (d.inflictor is { } attacker && attacker.CompareTag("Player")) World.Counters.Add(HitsLandedCounter);
         GlobalAudioPlayer.PlaySFXAtPosition(d.hitSFX, own);
         var effectHeight = (d.inflictor.Exists() ? d.inflictor!.Transform.Position.Y : own.Y) + d.collHeight;
         ShowHitEffectAtPosition(new Vector3(own.X, effectHeight, own.Z));
@@ -428,7 +432,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>
         animator?.ShowDefendEffect();
         animator?.SetAnimatorTrigger("Defend");
         GlobalAudioPlayer.PlaySFX("DefendHit");
-        World.Counters.Add("enemyBlocks");
+        World.Counters.Add(EnemyBlocksCounter);
         if (animator is not null) animator.currentDirection = currentDirection;
     }
 

@@ -36,7 +36,7 @@ public class EnemyOnlineAI : EnemyActions
     {
         StopAllRoutines();
         CancelCalls();
-        if (!isDead) World.Counters.Add("enemiesDefeated");
+        if (!isDead) World.Counters.Add(EnemyAI.EnemiesDefeatedCounter);
         enableAI = false;
         isDead = true;
         EnemyBrain.FallDead(this);
