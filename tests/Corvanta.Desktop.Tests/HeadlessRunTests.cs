@@ -13,7 +13,7 @@ public class HeadlessRunTests
         var stats = temp.File("out/stats.json");
         var stderr = new StringWriter();
 
-        var code = Program.Run(["--headless", "--seconds", "2", "--stats", stats, "--data-dir", temp.File("data")], TextWriter.Null, stderr);
+        var code = Program.Run(["--headless", "--scene", "Sandbox", "--seconds", "2", "--stats", stats, "--data-dir", temp.File("data")], TextWriter.Null, stderr);
 
         Assert.Equal(0, code);
         Assert.Equal("", stderr.ToString()); // info lines stay out of stderr without --verbose
