@@ -1,13 +1,255 @@
 using Corvanta.Engine.Core;
+using Corvanta.Engine.Timing;
+using Corvanta.Engine.UI;
+using Corvanta.Game.Other;
+using Corvanta.Game.Scripts.Camera;
+using Corvanta.Game.Scripts.Global;
+using Corvanta.Game.Scripts.Level;
+using Corvanta.Game.Scripts.UI;
 
 namespace Corvanta.Game.Scripts.Enemy;
 
 /// <summary>
-/// The level's run of enemy waves. So far only the attacker limit the registry reads; the waves,
-/// their barriers and the level-complete sequence arrive with the career levels.
+/// A career level's run of waves: wakes one wave at a time, counts its enemies off as they die,
+/// opens the way to the next area when it is cleared, and finishes the level after the last one
+/// (optional slow-motion finish, fade, unlock of the next level, level-complete screen).
 /// </summary>
 public sealed class EnemyWaveSystem : Component
 {
-    /// <summary>How many enemies may engage at once.</summary>
+    /// <summary>The preference key of the highest unlocked career level (zero-based).</summary>
+    public const string UnlockedLevelKey = "LSI";
+    public const string StartUiName = "Start_UI";
+    public const string MenuUiName = "UI(Clone)";
+    public const string LevelCompleteScreenName = "LevelCompleteScrn";
+    public const string WavesClearedCounter = "wavesCleared";
+    public const string LevelsCompletedCounter = "levelsCompleted";
+
+    /// <summary>How many enemies may engage at once; the enemy registry reads it.</summary>
     public int MaxAttackers = 3;
+    public EnemyWave[]? EnemyWaves;
+    /// <summary>Equals the number of waves once all are cleared.</summary>
+    public int currentWave;
+    public bool activateSlowMotionOnLastHit;
+    public float effectDuration = 1.5f;
+    /// <summary>Finish by unlocking the next level and showing the level-complete screen object, instead of the "LevelComplete" menu.</summary>
+    public bool loadNewLevel;
+    /// <summary>Loaded when the level-complete screen object cannot be shown; empty skips the unlock and the screen.</summary>
+    public string? levelName;
+    public float lvlTime;
+
+    private readonly List<SceneObject> found = new();
+
+    private int WaveCount => EnemyWaves?.Length ?? 0;
+
+    protected override void OnEnabled() => EnemyActions.OnUnitDestroy += onUnitDestroy;
+
+    protected override void OnDisabled() => EnemyActions.OnUnitDestroy -= onUnitDestroy;
+
+    protected override void OnStarted()
+    {
+        DisableAllEnemies();
+        currentWave = 0;
+        UpdateAreaColliders();
+        StartNewWave();
+    }
+
+    protected override void OnFrame()
+    {
+        var gm = GameManager.instance;
+        if (gm is null) return;
+        if (gm.AppearEffect)
+        {
+            gm.FadeInMechanism();
+            return;
+        }
+        var caption = gm.CollisionCompletionText;
+        if (caption is not null && caption.Color.A != 0f) caption.CrossFadeAlpha(0f, 0.5f, false);
+    }
+
+    /// <summary>Wakes the running wave; tactics are dealt a moment later, once its enemies have registered.</summary>
+    public void StartNewWave()
+    {
+        World.FindComponent<HandPointer>()?.DeActivateHandPointer();
+        if (currentWave < 0 || currentWave >= WaveCount)
+        {
+            Log.Warning("There is no wave " + currentWave + " to start on " + Name);
+            return;
+        }
+        var list = EnemyWaves![currentWave].EnemyList;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].Exists()) list[i].SetActive(true);
+        CallLater(nameof(SetEnemyTactics), 0.1f);
+    }
+
+    /// <summary>Opens the cleared wave's barrier into the next wave's trigger and hands the camera the running wave's area.</summary>
+    public void UpdateAreaColliders()
+    {
+        if (currentWave > 0 && currentWave - 1 < WaveCount && EnemyWaves![currentWave - 1].AreaCollider is { } previous && previous.Exists())
+        {
+            previous.Enabled = true;
+            previous.IsTrigger = true;
+            previous.Owner.AddComponent<AreaColliderTrigger>().EnemyWaveSystem = this;
+            returnCurrentWave();
+        }
+
+        var current = currentWave < WaveCount ? EnemyWaves![currentWave].AreaCollider : null;
+        if (current.Exists())
+        {
+            current.Owner.SetActive(true);
+            returnCurrentWave();
+        }
+
+        var follow = World.FindComponent<CameraFollow>();
+        if (follow is not null) follow.CurrentAreaCollider = current.Exists() ? current : null;
+
+        World.FindComponent<HandPointer>()?.ActivateHandPointer();
+    }
+
+    /// <summary>
+    /// Announces the wave in the game manager's caption: a blank for the first, "Round " and the
+    /// index for the next ten, nothing beyond. Returns the index announced, 0 when none.
+    /// </summary>
+    public int returnCurrentWave()
+    {
+        if (currentWave > 10) return 0;
+        var gm = GameManager.instance;
+        var caption = gm?.CollisionCompletionText;
+        if (caption is not null) caption.Text = currentWave == 0 ? " " : "Round " + currentWave;
+        gm?.FadeInMechanism();
+        return currentWave;
+    }
+
+    public bool allWavesCompleted()
+    {
+        for (var i = 0; i < WaveCount; i++)
+            if (!EnemyWaves![i].IsComplete) return false;
+        return true;
+    }
+
+    /// <summary>Every enemy waits switched off until its wave starts; entries that no longer exist are dropped.</summary>
+    public void DisableAllEnemies()
+    {
+        for (var w = 0; w < WaveCount; w++)
+        {
+            var list = EnemyWaves![w].EnemyList;
+            list.RemoveAll(static e => !e.Exists());
+            for (var i = 0; i < list.Count; i++) list[i].SetActive(false);
+        }
+    }
+
+    public void SetEnemyTactics() => EnemyManager.SetEnemyTactics();
+
+    public void onUnitDestroy(SceneObject g)
+    {
+        if (currentWave >= WaveCount) return;
+        var wave = EnemyWaves![currentWave];
+        wave.EnemyList.Remove(g);
+        if (!wave.IsComplete) return;
+
+        currentWave++;
+        World.Counters.Add(WavesClearedCounter);
+        if (allWavesCompleted()) StartRoutine(LevelComplete(), nameof(LevelComplete));
+        else UpdateAreaColliders();
+    }
+
+    /// <summary>The finish of the level. Its waits are in game time, so they stretch while the slow motion runs.</summary>
+    public IEnumerator<Wait> LevelComplete()
+    {
+        World.Counters.Add(LevelsCompletedCounter);
+        if (activateSlowMotionOnLastHit)
+        {
+            World.FindObject(StartUiName)?.GetComponent<GameManager>()?.GameFinishText();
+            var slowMotion = World.Rendering.MainCamera?.Owner.GetComponent<CamSlowMotionDelay>();
+            if (slowMotion is not null)
+            {
+                slowMotion.StartSlowMotionDelay(effectDuration);
+                yield return Wait.Seconds(effectDuration);
+            }
+        }
+
+        yield return Wait.Seconds(1f);
+
+        var ui = World.FindComponent<UIManager>();
+        if (ui is not null)
+        {
+            ui.UI_fader?.Fade(FADE.FadeOut, 2f, 0f);
+            yield return Wait.Seconds(2f);
+        }
+
+        found.Clear();
+        World.FindAllWithTag("Player", found);
+        for (var i = 0; i < found.Count; i++) found[i].Destroy();
+        found.Clear();
+
+        if (loadNewLevel)
+        {
+            if (!string.IsNullOrEmpty(levelName))
+            {
+                UnlockNextLevel();
+                CallLater(nameof(ShowLevelCompleteScreen), lvlTime);
+            }
+        }
+        else
+        {
+            ui = World.FindComponent<UIManager>();
+            if (ui is not null)
+            {
+                ui.DisableAllScreens();
+                ui.ShowMenu("LevelComplete", false);
+            }
+        }
+    }
+
+    // Replaying a level below the highest unlocked one unlocks nothing; winning the highest unlocks exactly the next.
+    private void UnlockNextLevel()
+    {
+        var startUi = World.FindObject(StartUiName);
+        if (startUi is null)
+        {
+            Log.Info("No " + StartUiName + " object; the next level stays locked");
+            return;
+        }
+        var prefs = World.Prefs;
+        var i = GlobalGameSettings.currentLevelId;
+        var u = prefs.GetInt(UnlockedLevelKey);
+        Log.Info("Start_UI: " + startUi.Name + ", level " + i + ", LSI before: " + u);
+        if (i < u)
+        {
+            Log.Info("New Mission Not Unlocked");
+        }
+        else
+        {
+            prefs.SetInt(UnlockedLevelKey, u + 1);
+            prefs.Flush();
+            Log.Info("New Mission Unlocked");
+        }
+        Log.Info("LSI after: " + prefs.GetInt(UnlockedLevelKey));
+    }
+
+    /// <summary>Shows the level-complete screen object of the menu UI; without the menu UI the next scene loads straight away.</summary>
+    public void ShowLevelCompleteScreen()
+    {
+        var ui = World.FindObject(MenuUiName);
+        if (ui is null)
+        {
+            LoadScene_();
+            return;
+        }
+        ActivateScreens(ui.Transform);
+    }
+
+    public void LoadScene_()
+    {
+        if (!string.IsNullOrEmpty(levelName)) World.Scenes.Load(levelName);
+    }
+
+    private static void ActivateScreens(Transform t)
+    {
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (child.Owner.Name == LevelCompleteScreenName) child.Owner.SetActive(true);
+            ActivateScreens(child);
+        }
+    }
 }

@@ -1,0 +1,22 @@
+using Corvanta.Engine.Core;
+
+namespace Corvanta.Game.Scripts.Level;
+
+/// <summary>
+/// The "go on" pointer that tells the player to walk to the next area once a wave is cleared.
+/// It switches a child object rather than its own, so the wave system still finds it while hidden.
+/// </summary>
+public sealed class HandPointer : Component
+{
+    public SceneObject? pointer;
+
+    public void ActivateHandPointer()
+    {
+        if (pointer.Exists()) pointer.SetActive(true);
+    }
+
+    public void DeActivateHandPointer()
+    {
+        if (pointer.Exists()) pointer.SetActive(false);
+    }
+}

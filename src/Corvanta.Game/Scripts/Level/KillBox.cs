@@ -1,0 +1,37 @@
+using Corvanta.Engine.Core;
+using Corvanta.Engine.Physics;
+using Corvanta.Engine.Timing;
+using Corvanta.Game.Scripts.UI;
+
+namespace Corvanta.Game.Scripts.Level;
+
+/// <summary>
+/// The volume below an arena's drop: whatever falls in is removed, and falling in can cost the
+/// player (or, where a level wants it, an enemy) the attempt.
+/// </summary>
+public sealed class KillBox : Component
+{
+    public const float RestartFadeTime = 0.7f;
+
+    public bool RestartOnPlayerKill;
+    public bool RestartOnEnemyKill;
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        var fallen = other.Owner;
+        if (RestartOnPlayerKill && fallen.CompareTag("Player")) StartRoutine(RestartLevel());
+        if (RestartOnEnemyKill && fallen.CompareTag("Enemy")) StartRoutine(RestartLevel());
+        fallen.Destroy();
+    }
+
+    private IEnumerator<Wait> RestartLevel()
+    {
+        var ui = World.FindComponent<UIManager>();
+        if (ui is not null)
+        {
+            ui.UI_fader?.Fade(FADE.FadeOut, RestartFadeTime, 0f);
+            yield return Wait.Seconds(RestartFadeTime);
+        }
+        World.Scenes.Load(World.Scenes.Active.Name);
+    }
+}
