@@ -62,10 +62,16 @@ public sealed class LoadingScreen : Component
 
         var load = World.Scenes.LoadInBackground(buildIndex);
         if (load is null) yield break;
+        var shown = float.NaN;
         while (!load.IsDone)
         {
             if (fillSlider.Exists()) fillSlider.Value = Math.Clamp(load.Progress / 0.9f, 0f, 1f);
-            if (progressText.Exists()) progressText.Text = ProgressText(load.Progress);
+            // The text is rebuilt only when the progress moved, not every frame of a stalled load.
+            if (progressText.Exists() && load.Progress != shown)
+            {
+                shown = load.Progress;
+                progressText.Text = ProgressText(shown);
+            }
             yield return Wait.NextFrame;
         }
     }
