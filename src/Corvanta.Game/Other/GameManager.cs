@@ -145,7 +145,7 @@ public sealed class GameManager : Component
     public void FadeInMechanism()
     {
         var caption = CollisionCompletionText;
-        if (caption is null) return;
+        if (!caption.Exists()) return;
         caption.CrossFadeAlpha(2f, 0.01f, false);
         CrossfadeDuration += Time.DeltaTime;
         if (caption.Color.A == 1f && CrossfadeDuration > 1.5f)

@@ -55,15 +55,16 @@ public sealed class EnemyWaveSystem : Component
 
     protected override void OnFrame()
     {
+        // The manager may be a previous scene's; its captions went with that scene.
         var gm = GameManager.instance;
-        if (gm is null) return;
+        if (!gm.Exists()) return;
         if (gm.AppearEffect)
         {
             gm.FadeInMechanism();
             return;
         }
         var caption = gm.CollisionCompletionText;
-        if (caption is not null && caption.Color.A != 0f) caption.CrossFadeAlpha(0f, 0.5f, false);
+        if (caption.Exists() && caption.Color.A != 0f) caption.CrossFadeAlpha(0f, 0.5f, false);
     }
 
     /// <summary>Wakes the running wave; tactics are dealt a moment later, once its enemies have registered.</summary>
@@ -113,9 +114,10 @@ public sealed class EnemyWaveSystem : Component
     {
         if (currentWave > 10) return 0;
         var gm = GameManager.instance;
-        var caption = gm?.CollisionCompletionText;
-        if (caption is not null) caption.Text = currentWave == 0 ? " " : "Round " + currentWave;
-        gm?.FadeInMechanism();
+        if (!gm.Exists()) return currentWave;
+        var caption = gm.CollisionCompletionText;
+        if (caption.Exists()) caption.Text = currentWave == 0 ? " " : "Round " + currentWave;
+        gm.FadeInMechanism();
         return currentWave;
     }
 
