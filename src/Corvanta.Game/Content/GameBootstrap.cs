@@ -17,6 +17,7 @@ public static class GameBootstrap
         Sound.SoundBank.Register(world);
         world.Scenes.Add(Scenes.PracticeScene.Name, Scenes.PracticeScene.Build);
         world.Scenes.Add(Scenes.RosterScene.Name, Scenes.RosterScene.Build);
+        world.Scenes.Add(Scenes.SparringScene.Name, Scenes.SparringScene.Build);
         world.Scenes.Add(SandboxScene.Name, SandboxScene.Build);
         world.Scenes.Add(Showcase.ShowcaseScene.Name, Showcase.ShowcaseScene.Build);
     }

@@ -1,5 +1,6 @@
 using Corvanta.Engine.Animation;
 using Corvanta.Game.Content.Fighters;
+using Corvanta.Game.Scripts.Other;
 
 namespace Corvanta.Game.Content.Animation;
 
@@ -16,6 +17,12 @@ public static class FighterAnimation
     public const string JumpKick = "JumpKick", GroundPunch = "GroundPunch", GroundKick = "GroundKick";
     public const string RunningPunch = "RunningPunch", RunningKick = "RunningKick";
     public const string Style = "Style";
+    /// <summary>Weapon attacks: a melee chop, and a throw whose release frame launches <see cref="ThrownProjectile"/>.</summary>
+    public const string WeaponSwing = "WeaponSwing", WeaponThrow = "WeaponThrow";
+    /// <summary>The resource the throw clip launches through its <c>SpawnProjectile</c> event.</summary>
+    public const string ThrownProjectile = "Projectiles/Thrown";
+
+    public static readonly string[] WeaponTriggers = [WeaponSwing, WeaponThrow];
 
     public static readonly string[] AttackTriggers = [Punch1, Punch2, Punch3, Kick1, Kick2, Kick3, JumpKick, GroundPunch, GroundKick, RunningPunch, RunningKick];
 
@@ -23,9 +30,17 @@ public static class FighterAnimation
     public static readonly string[] Triggers = ["JumpUp", "Hit1", "Hit2", "KnockDown_Up", "KnockDown_Down", "KnockDown_End", "StandUp", "Pickup", "Idle", "GroundHit"];
     public const string MovementSpeed = "MovementSpeed";
 
-    private static readonly Lazy<AnimatorController> shared = new(Build);
+    private static readonly Lazy<AnimatorController> shared = new(() => Build(enemy: false));
+    private static readonly Lazy<AnimatorController> enemyShared = new(() => Build(enemy: true));
 
     public static AnimatorController Controller => shared.Value;
+
+    /// <summary>
+    /// The same states and clips for enemies. Enemy bodies fire "Defend" and "Death" as triggers
+    /// where the player holds them as bools, and an enemy leaves its block only when the block
+    /// state ends and reports back, so the two cannot share one parameter set.
+    /// </summary>
+    public static AnimatorController EnemyController => enemyShared.Value;
 
     /// <summary>The state that plays <paramref name="trigger"/> (or any other state name) for a style.</summary>
     public static string StateName(string state, FightingStyle style) => $"{state}.{style}";
@@ -34,17 +49,20 @@ public static class FighterAnimation
     public static float HitTime(FightingStyle style, string trigger) =>
         FighterClips.AttackTiming.TryGetValue(trigger, out var t) ? t.hit * StyleTraits.Of(style).Tempo : 0f;
 
-    private static AnimatorController Build()
+    private static AnimatorController Build(bool enemy)
     {
-        var b = new AnimatorControllerBuilder("Fighter");
-        foreach (var p in Bools) b.Bool(p, p == "isGrounded");
+        var b = new AnimatorControllerBuilder(enemy ? "Enemy" : "Fighter");
+        foreach (var p in Bools)
+            if (!enemy || !IsEnemyTrigger(p)) b.Bool(p, p == "isGrounded");
         b.Float(MovementSpeed);
         foreach (var t in Triggers) b.Trigger(t);
         foreach (var t in AttackTriggers) b.Trigger(t);
+        foreach (var t in WeaponTriggers) b.Trigger(t);
+        if (enemy) b.Trigger("Defend").Trigger("Death");
         b.Int(Style);
 
         var styles = Enum.GetValues<FightingStyle>();
-        foreach (var style in styles) AddStyle(b, style);
+        foreach (var style in styles) AddStyle(b, style, enemy);
         b.DefaultState(StateName("Idle", styles[0]));
 
         // A fighter built with another style moves over to its own family on the first frame.
@@ -55,7 +73,9 @@ public static class FighterAnimation
         return b.Build();
     }
 
-    private static void AddStyle(AnimatorControllerBuilder b, FightingStyle style)
+    private static bool IsEnemyTrigger(string parameter) => parameter is "Defend" or "Death";
+
+    private static void AddStyle(AnimatorControllerBuilder b, FightingStyle style, bool enemy)
     {
         var clips = new FighterClips(style);
         var k = (int)style;
@@ -63,17 +83,23 @@ public static class FighterAnimation
 
         b.State(N("Idle"), clips.Idle()).State(N("Walk"), clips.Walk()).State(N("Run"), clips.Run())
             .State(N("Jump"), clips.Jump()).State(N("Fall"), clips.Fall()).State(N("Land"), clips.Land())
-            .State(N("Defend"), clips.Defend()).State(N("Hit1"), clips.Hit(1)).State(N("Hit2"), clips.Hit(2))
+            .State(N("Hit1"), clips.Hit(1)).State(N("Hit2"), clips.Hit(2))
             .State(N("KnockDownUp"), clips.KnockDownUp()).State(N("KnockDownDown"), clips.KnockDownDown())
             .State(N("KnockDownEnd"), clips.KnockDownEnd()).State(N("StandUp"), clips.StandUp())
             .State(N("Death"), clips.Death()).State(N("Pickup"), clips.Pickup())
             .State(N(Punch1), clips.Punch1()).State(N(Punch2), clips.Punch2()).State(N(Punch3), clips.Punch3())
             .State(N(Kick1), clips.Kick1()).State(N(Kick2), clips.Kick2()).State(N(Kick3), clips.Kick3())
             .State(N(JumpKick), clips.JumpKick()).State(N(GroundPunch), clips.GroundPunch()).State(N(GroundKick), clips.GroundKick())
-            .State(N(RunningPunch), clips.RunningPunch()).State(N(RunningKick), clips.RunningKick());
+            .State(N(RunningPunch), clips.RunningPunch()).State(N(RunningKick), clips.RunningKick())
+            .State(N(WeaponSwing), clips.WeaponSwing()).State(N(WeaponThrow), clips.WeaponThrow());
+        // An enemy's block is a short flinch behind the guard that hands control back as it ends;
+        // the player's is held for as long as the button is.
+        if (enemy) b.State(N("Defend"), clips.Defend(), 0.3f, new StateMachineFunctions { NotifyAnimatorOnFinish = true });
+        else b.State(N("Defend"), clips.Defend());
 
         // Any-state entries, most urgent first: death, knockdown, hits, then the fighter's own actions.
-        b.AnyStateTransition(N("Death"), t => t.WhenTrue("Death").WhenEqual(Style, k).FadeOver(0.1f));
+        if (enemy) b.AnyStateTransition(N("Death"), t => t.WhenTriggered("Death").WhenEqual(Style, k).FadeOver(0.1f));
+        else b.AnyStateTransition(N("Death"), t => t.WhenTrue("Death").WhenEqual(Style, k).FadeOver(0.1f));
         b.AnyStateTransition(N("Death"), t => t.WhenTrue("isDead").WhenEqual(Style, k).FadeOver(0.1f));
         b.AnyStateTransition(N("KnockDownUp"), t => t.WhenTriggered("KnockDown_Up").WhenEqual(Style, k).FadeOver(0.05f).AllowSelfTransition());
         b.AnyStateTransition(N("KnockDownDown"), t => t.WhenTriggered("KnockDown_Down").WhenEqual(Style, k).FadeOver(0.15f));
@@ -84,12 +110,21 @@ public static class FighterAnimation
         b.AnyStateTransition(N("Hit2"), t => t.WhenTriggered("Hit2").WhenEqual(Style, k).FadeOver(0.04f).AllowSelfTransition());
         foreach (var attack in AttackTriggers)
             b.AnyStateTransition(N(attack), t => t.WhenTriggered(attack).WhenEqual(Style, k).FadeOver(0.05f).AllowSelfTransition());
+        foreach (var attack in WeaponTriggers)
+            b.AnyStateTransition(N(attack), t => t.WhenTriggered(attack).WhenEqual(Style, k).FadeOver(0.05f).AllowSelfTransition());
         b.AnyStateTransition(N("Jump"), t => t.WhenTriggered("JumpUp").WhenEqual(Style, k).FadeOver(0.05f));
         b.AnyStateTransition(N("Pickup"), t => t.WhenTriggered("Pickup").WhenEqual(Style, k).FadeOver(0.08f));
         b.AnyStateTransition(N("Idle"), t => t.WhenTriggered("Idle").WhenEqual(Style, k).FadeOver(0.1f));
-        b.AnyStateTransition(N("Defend"), t => t.WhenTrue("Defend").WhenEqual(Style, k).FadeOver(0.06f));
-
-        b.Transition(N("Defend"), N("Idle"), t => t.WhenFalse("Defend").FadeOver(0.1f));
+        if (enemy)
+        {
+            b.AnyStateTransition(N("Defend"), t => t.WhenTriggered("Defend").WhenEqual(Style, k).FadeOver(0.06f).AllowSelfTransition());
+            b.Transition(N("Defend"), N("Idle"), t => t.AtExitTime(1f).FadeOver(0.1f));
+        }
+        else
+        {
+            b.AnyStateTransition(N("Defend"), t => t.WhenTrue("Defend").WhenEqual(Style, k).FadeOver(0.06f));
+            b.Transition(N("Defend"), N("Idle"), t => t.WhenFalse("Defend").FadeOver(0.1f));
+        }
         b.Transition(N("Idle"), N("Run"), t => t.WhenTrue("Run").WhenGreater(MovementSpeed, 0.1f).FadeOver(0.1f));
         b.Transition(N("Idle"), N("Walk"), t => t.WhenGreater(MovementSpeed, 0.1f).FadeOver(0.12f));
         b.Transition(N("Walk"), N("Run"), t => t.WhenTrue("Run").FadeOver(0.1f));
@@ -108,5 +143,7 @@ public static class FighterAnimation
         foreach (var attack in AttackTriggers)
             if (attack != JumpKick)
                 b.Transition(N(attack), N("Idle"), t => t.AtExitTime(1f).FadeOver(0.12f));
+        foreach (var attack in WeaponTriggers)
+            b.Transition(N(attack), N("Idle"), t => t.AtExitTime(1f).FadeOver(0.12f));
     }
 }

@@ -25,6 +25,8 @@ internal sealed class FighterClips
         [FighterAnimation.RunningPunch] = (0.08f, 0.20f, 0.50f),
         [FighterAnimation.RunningKick] = (0.10f, 0.22f, 0.58f),
         [FighterAnimation.JumpKick] = (0.06f, 0.14f, 0.60f),
+        [FighterAnimation.WeaponSwing] = (0.14f, 0.26f, 0.56f),
+        [FighterAnimation.WeaponThrow] = (0.12f, 0.22f, 0.50f),
     };
 
     private readonly FightingStyle style;
@@ -313,6 +315,30 @@ internal sealed class FighterClips
         var w = new ClipWriter(Name(FighterAnimation.JumpKick), e, looping: false);
         w.Key(0, tuck).Key(a, tuck).Key(h, kick).Key(e, kick.Copy().LegL(s.KickHeight * 0.9f + 4, 4, 4));
         w.Event(a, "PlaySFX", FighterSounds.WhooshHeavy);
+        return w.Clip;
+    }
+    /// <summary>A two-handed overhead chop with whatever the right hand holds.</summary>
+    public AnimationClip WeaponSwing()
+    {
+        var raise = Guard().Hips(-4, 30, drop: s.Crouch).Spine(-10, 24).Head(-6, -20).ArmR(170, 20, 40, 0).ArmL(140, 20, 50, 0);
+        var chop = Guard().Hips(14, -10, drop: s.Crouch + 0.08f, forward: 0.06f).Spine(s.Lean + 18, -16).Head(6, 10)
+            .ArmR(80, 8, 6, 10).ArmL(70, 14, 20, 10).LegR(-s.Stance, 4, 30);
+        var over = chop.Copy().ArmR(62, 8, 4, 10).Spine(s.Lean + 24, -18);
+        return Attack(FighterAnimation.WeaponSwing, raise, chop, over, FighterSounds.WhooshHeavy);
+    }
+
+    /// <summary>An overarm throw: the projectile leaves the hand on the release frame instead of a hit test.</summary>
+    public AnimationClip WeaponThrow()
+    {
+        var (a, h, e) = AttackTiming[FighterAnimation.WeaponThrow];
+        var cock = Guard().Hips(-6, 40, drop: s.Crouch).Spine(-12, 34).Head(-4, -30).ArmR(150, 40, 100, -20).ArmL(60, 30, 30, 0);
+        var release = Guard().Hips(12, -20, drop: s.Crouch + 0.04f, forward: 0.05f).Spine(s.Lean + 12, -30).Head(-4, 20)
+            .ArmR(96, 6, 4, 10).ArmL(10, 30, 60, 0).LegR(-s.Stance, 4, 30);
+        var over = release.Copy().ArmR(80, 6, 6, 14);
+        var w = new ClipWriter(Name(FighterAnimation.WeaponThrow), T(e), looping: false);
+        w.Key(0, Guard()).Key(T(a), cock).Key(T(h), release).Key(T(h + (e - h) * 0.3f), over).Key(T(e), Guard());
+        w.Event(MathF.Max(0, T(h) - 0.07f), "PlaySFX", FighterSounds.WhooshLight);
+        w.Event(T(h), "SpawnProjectile", FighterAnimation.ThrownProjectile);
         return w.Clip;
     }
 }

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Corvanta.Engine.Core;
+using Corvanta.Game.Scripts.Enemy;
+using Corvanta.Game.Scripts.Health;
+using Corvanta.Game.Scripts.Items;
 using Corvanta.Game.Scripts.Other;
 using Corvanta.Game.Scripts.Player;
 using Corvanta.Game.Scripts.Units;
@@ -10,7 +13,10 @@ namespace Corvanta.Game.Content.Autoplay;
 /// Plays the fighter for headless checks and soak runs, through the same control hub as the
 /// keyboard, gamepad and on-screen controls: it steers the stick toward the nearest target, runs
 /// when far, strikes in punch and kick combos when in reach, and now and then jumps and kicks in
-/// the air. It only ever presses and releases actions, so everything it does a player can do.
+/// the air. Against enemies it also blocks a blow wound up in front of it, walks over to a
+/// weapon lying near or to a health item when hurt, takes on the nearest of a group and backs off
+/// in depth when enemies stand on both sides. It only ever presses and releases actions, so
+/// everything it does a player can do.
 /// </summary>
 public sealed class AutoplayBot : Component
 {
@@ -27,8 +33,38 @@ public sealed class AutoplayBot : Component
     public float SteerRepeat = 0.25f;
     /// <summary>Every this many combos the bot jump-kicks instead.</summary>
     public int JumpKickEvery = 4;
+    /// <summary>An enemy winding up within this x distance in front is blocked.</summary>
+    public float BlockReach = 2.2f;
+    /// <summary>Seconds into an enemy's attack during which a block still pays off (before its blow lands).</summary>
+    public float BlockWindow = 0.2f;
+    /// <summary>After a block the bot strikes back for this long before it raises its guard again; a fighter who only blocks never wins.</summary>
+    public float GuardCooldown = 1.4f;
+    /// <summary>Weapons lying within this distance are worth a detour.</summary>
+    public float WeaponDetour = 3.5f;
+    /// <summary>Below this share of its hit points the bot goes for health.</summary>
+    public float HurtFraction = 0.5f;
+    /// <summary>Enemies this close on both sides count as surrounding the bot.</summary>
+    public float SurroundedDistance = 1.8f;
+    public float BackOffSeconds = 0.6f;
+    /// <summary>After slipping out the bot fights for this long before it backs off again.</summary>
+    public float BackOffCooldown = 2.5f;
+    /// <summary>How far from the floor's middle in depth the bot may slip; beyond that it stands and fights.</summary>
+    public float DepthRoom = 2.2f;
+    /// <summary>Seconds between refreshes of what lies in the arena (drops appear, pickups go).</summary>
+    public float RescanInterval = 0.5f;
 
     private readonly List<TrainingDummy> targets = new();
+    private readonly List<EnemyAI> enemies = new();
+    private readonly List<WeaponPickup> weapons = new();
+    private readonly List<HealthPickup> healthItems = new();
+    private PlayerCombat? combat;
+    private HealthSystem? health;
+    private bool defending;
+    private float defendUntil;
+    private float nextGuard;
+    private float backOffUntil = -1f;
+    private float backOffZ;
+    private float nextScan;
     private SceneObject? player;
     private UnitState? state;
     private Vector2 stick;
@@ -43,14 +79,29 @@ public sealed class AutoplayBot : Component
 
     protected override void OnStarted()
     {
-        World.FindComponents(targets);
+        Scan();
         FindPlayer();
+    }
+
+    private void Scan()
+    {
+        targets.Clear();
+        enemies.Clear();
+        weapons.Clear();
+        healthItems.Clear();
+        World.FindComponents(targets);
+        World.FindComponents(enemies);
+        World.FindComponents(weapons);
+        World.FindComponents(healthItems);
+        nextScan = Time.Time + RescanInterval;
     }
 
     private void FindPlayer()
     {
         player = World.FindWithTag("Player");
         state = player?.GetComponent<UnitState>();
+        combat = player?.GetComponent<PlayerCombat>();
+        health = player?.GetComponent<HealthSystem>();
     }
 
     protected override void OnFrame()
@@ -62,10 +113,14 @@ public sealed class AutoplayBot : Component
             held = null;
         }
         if (!player.Exists()) { FindPlayer(); return; }
-        var target = Nearest();
-        if (target is null) return;
-
         var now = Time.Time;
+        if (now >= nextScan) Scan();
+        if (Guard(now)) return;
+        if (BackOff(now)) return;
+        if (GoForPickup()) return;
+        var target = Nearest();
+        if (target is null) { Steer(Vector2.Zero); return; }
+
         if (jumpKickAt >= 0 && now >= jumpKickAt)
         {
             jumpKickAt = -1;
@@ -142,9 +197,10 @@ public sealed class AutoplayBot : Component
         World.Controls.SetDirection(direction);
     }
 
-    private TrainingDummy? Nearest()
+    /// <summary>The nearest dummy or living enemy: a group is taken on one at a time.</summary>
+    private Component? Nearest()
     {
-        TrainingDummy? best = null;
+        Component? best = null;
         var bestDistance = float.MaxValue;
         var me = player!.Transform.Position;
         for (var i = 0; i < targets.Count; i++)
@@ -153,6 +209,134 @@ public sealed class AutoplayBot : Component
             if (!t.Exists()) continue;
             var d = Vector3.DistanceSquared(t.Transform.Position, me);
             if (d < bestDistance) { bestDistance = d; best = t; }
+        }
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            var e = enemies[i];
+            if (!Alive(e)) continue;
+            var d = Vector3.DistanceSquared(e.Transform.Position, me);
+            if (d < bestDistance) { bestDistance = d; best = e; }
+        }
+        return best;
+    }
+
+    private static bool Alive(EnemyAI e) => e.Exists() && !e.isDead;
+
+    /// <summary>
+    /// Holds defend while an enemy in front has just started a blow that will reach, and lets go
+    /// once the threat has passed. Only a free fighter can raise its guard.
+    /// </summary>
+    private bool Guard(float now)
+    {
+        var threat = false;
+        var free = state is null || state.currentState is UNITSTATE.IDLE or UNITSTATE.WALK or UNITSTATE.DEFEND;
+        if (free && combat is not null && (defending || now >= nextGuard))
+        {
+            var me = player!.Transform.Position;
+            var facing = (int)combat.currentDirection;
+            for (var i = 0; i < enemies.Count && !threat; i++)
+            {
+                var e = enemies[i];
+                if (!Alive(e) || e.enemyState != UNITSTATE.ATTACK) continue;
+                var to = e.Transform.Position - me;
+                var inFront = facing != 0 && MathF.Sign(to.X) == facing;
+                var fresh = now - e.lastAttackTime < BlockWindow + e.attackRangeDistance * 0.1f;
+                threat = inFront && fresh && MathF.Abs(to.X) < BlockReach && MathF.Abs(to.Z) < e.hitZRange * 0.5f;
+            }
+        }
+        if (threat && !defending) defendUntil = now + 0.35f;
+        if (threat && now < defendUntil)
+        {
+            if (!defending)
+            {
+                defending = true;
+                Steer(Vector2.Zero);
+                World.Controls.Press("Defend");
+            }
+            return true;
+        }
+        if (defending)
+        {
+            if (now < defendUntil) return true;
+            defending = false;
+            nextGuard = now + GuardCooldown;
+            World.Controls.Release("Defend");
+        }
+        return false;
+    }
+
+    /// <summary>With enemies close on both sides, slip out in depth for a moment instead of trading blows with both.</summary>
+    private bool BackOff(float now)
+    {
+        if (now < backOffUntil)
+        {
+            Steer(new Vector2(0f, -backOffZ));
+            return true;
+        }
+        if (now < backOffUntil + BackOffCooldown) return false;
+        var me = player!.Transform.Position;
+        bool left = false, right = false;
+        var sumZ = 0f;
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            var e = enemies[i];
+            if (!Alive(e) || e.enemyState is UNITSTATE.KNOCKDOWN or UNITSTATE.KNOCKDOWNGROUNDED) continue;
+            var to = e.Transform.Position - me;
+            if (MathF.Abs(to.X) > SurroundedDistance || MathF.Abs(to.Z) > 1.2f) continue;
+            if (to.X > 0) right = true; else left = true;
+            sumZ += to.Z;
+        }
+        if (!(left && right)) return false;
+        // Away from where the crowd stands in depth; toward the middle of the floor when level.
+        backOffZ = sumZ > 0.1f ? -1f : sumZ < -0.1f ? 1f : (me.Z > 0 ? -1f : 1f);
+        // Pinned against the edge of the floor there is nowhere to slip to.
+        if (MathF.Abs(me.Z + backOffZ) > DepthRoom) return false;
+        backOffUntil = now + BackOffSeconds;
+        pressesLeft = 0;
+        Steer(new Vector2(0f, -backOffZ));
+        return true;
+    }
+
+    /// <summary>Walks to health when hurt, or to a weapon lying near while empty-handed, and takes it.</summary>
+    private bool GoForPickup()
+    {
+        if (combat is null) return false;
+        var me = player!.Transform.Position;
+        Component? goal = null;
+        if (health is not null && health.CurrentHp < health.MaxHp * HurtFraction)
+            goal = NearestOf(healthItems, me, float.MaxValue);
+        if (goal is null && combat.currentWeapon is null)
+            goal = NearestOf(weapons, me, WeaponDetour);
+        if (goal is null) return false;
+        if (state is not null && state.currentState is not (UNITSTATE.IDLE or UNITSTATE.WALK or UNITSTATE.RUN)) return false;
+
+        if (goal is WeaponPickup && combat.itemInRange is not null && combat.itemInRange == goal.Owner)
+        {
+            Steer(Vector2.Zero);
+            if (Time.Time >= nextAction)
+            {
+                Press("Punch");
+                nextAction = Time.Time + 0.6f;
+            }
+            return true;
+        }
+        var to = goal.Transform.Position - me;
+        var x = MathF.Abs(to.X) > 0.2f ? -MathF.Sign(to.X) : 0f;
+        var y = MathF.Abs(to.Z) > 0.2f ? -MathF.Sign(to.Z) : 0f;
+        Steer(new Vector2(x, y));
+        return true;
+    }
+
+    private static T? NearestOf<T>(List<T> items, Vector3 from, float within) where T : Component
+    {
+        T? best = null;
+        var bestDistance = within * within;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (!item.Exists()) continue;
+            var d = Vector3.DistanceSquared(item.Transform.Position, from);
+            if (d < bestDistance) { bestDistance = d; best = item; }
         }
         return best;
     }

@@ -75,37 +75,9 @@ public static class FighterLoader
         s.OnlyThese("health", "power", "movement", "punch");
         var stats = new PlayerStats { health = s.Int("health", 1, 100), power = s.Int("power", 1, 100), movement = s.Int("movement", 1, 100), punch = s.Int("punch", 1, 100) };
 
-        var b = f.Object("body");
-        b.OnlyThese("height", "shoulderWidth", "bulk", "headSize", "armLength", "legLength", "limbThickness");
-        var body = new BodyProportions
-        {
-            Height = b.Float("height", 0.8f, 1.25f),
-            ShoulderWidth = b.Float("shoulderWidth", 0.7f, 1.5f),
-            Bulk = b.Float("bulk", 0.7f, 1.6f),
-            HeadSize = b.Float("headSize", 0.8f, 1.3f),
-            ArmLength = b.Float("armLength", 0.8f, 1.25f),
-            LegLength = b.Float("legLength", 0.8f, 1.25f),
-            LimbThickness = b.Float("limbThickness", 0.7f, 1.6f),
-        };
-
-        var p = f.Object("palette");
-        p.OnlyThese("skin", "hair", "top", "bottom", "accent", "gloves", "shoes");
-        var palette = new FighterPalette
-        {
-            Skin = p.Color("skin"), Hair = p.Color("hair"), Top = p.Color("top"), Bottom = p.Color("bottom"),
-            Accent = p.Color("accent"), Gloves = p.Color("gloves"), Shoes = p.Color("shoes"),
-        };
-
-        var x = f.Object("features");
-        x.OnlyThese("hair", "headgear", "coat", "gloves", "belt");
-        var features = new FighterFeatures
-        {
-            Hair = Enum.Parse<HairStyle>(x.OneOf("hair", Names<HairStyle>())),
-            Headgear = Enum.Parse<Headgear>(x.OneOf("headgear", Names<Headgear>())),
-            Coat = Enum.Parse<CoatStyle>(x.OneOf("coat", Names<CoatStyle>())),
-            Gloves = Enum.Parse<GloveStyle>(x.OneOf("gloves", Names<GloveStyle>())),
-            Belt = x.Bool("belt"),
-        };
+        var body = ReadBody(f.Object("body"));
+        var palette = ReadPalette(f.Object("palette"));
+        var features = ReadFeatures(f.Object("features"));
 
         var m = f.Object("movement");
         m.OnlyThese("walkSpeed", "runSpeed", "jumpForce");
@@ -179,6 +151,45 @@ public static class FighterLoader
                 throw a.Fail(a.Path + ".duration", $"{data.Duration} ends before the {style} clip's hit frame at {hitTime:0.###} s");
         }
         return data;
+    }
+
+    /// <summary>Proportions, as fighters and enemies both write them.</summary>
+    internal static BodyProportions ReadBody(JsonFields b)
+    {
+        b.OnlyThese("height", "shoulderWidth", "bulk", "headSize", "armLength", "legLength", "limbThickness");
+        return new BodyProportions
+        {
+            Height = b.Float("height", 0.8f, 1.25f),
+            ShoulderWidth = b.Float("shoulderWidth", 0.7f, 1.5f),
+            Bulk = b.Float("bulk", 0.7f, 1.6f),
+            HeadSize = b.Float("headSize", 0.8f, 1.3f),
+            ArmLength = b.Float("armLength", 0.8f, 1.25f),
+            LegLength = b.Float("legLength", 0.8f, 1.25f),
+            LimbThickness = b.Float("limbThickness", 0.7f, 1.6f),
+        };
+    }
+
+    internal static FighterPalette ReadPalette(JsonFields p)
+    {
+        p.OnlyThese("skin", "hair", "top", "bottom", "accent", "gloves", "shoes");
+        return new FighterPalette
+        {
+            Skin = p.Color("skin"), Hair = p.Color("hair"), Top = p.Color("top"), Bottom = p.Color("bottom"),
+            Accent = p.Color("accent"), Gloves = p.Color("gloves"), Shoes = p.Color("shoes"),
+        };
+    }
+
+    internal static FighterFeatures ReadFeatures(JsonFields x)
+    {
+        x.OnlyThese("hair", "headgear", "coat", "gloves", "belt");
+        return new FighterFeatures
+        {
+            Hair = Enum.Parse<HairStyle>(x.OneOf("hair", Names<HairStyle>())),
+            Headgear = Enum.Parse<Headgear>(x.OneOf("headgear", Names<Headgear>())),
+            Coat = Enum.Parse<CoatStyle>(x.OneOf("coat", Names<CoatStyle>())),
+            Gloves = Enum.Parse<GloveStyle>(x.OneOf("gloves", Names<GloveStyle>())),
+            Belt = x.Bool("belt"),
+        };
     }
 
     private static string[] Names<T>() where T : struct, Enum => Enum.GetNames<T>();

@@ -82,7 +82,7 @@ public static class PracticeScene
         sun.AddComponent<SunLight>(l => l.Intensity = 1.1f);
     }
 
-    private static void Arena(World world)
+    internal static void Arena(World world)
     {
         var boards = new Material(new Vector3(0.55f, 0.42f, 0.3f)) { Name = "Floor boards" };
         var seam = new Material(new Vector3(0.42f, 0.31f, 0.22f)) { Name = "Floor seam" };
@@ -126,7 +126,7 @@ public static class PracticeScene
         }
     }
 
-    private static void CameraRig(World world)
+    internal static void CameraRig(World world)
     {
         var rig = world.CreateObject("GameCamera");
         rig.AddComponent<CameraFollow>(c =>

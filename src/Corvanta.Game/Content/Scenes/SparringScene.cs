@@ -1,0 +1,100 @@
+using System.Numerics;
+using Corvanta.Engine.Core;
+using Corvanta.Game.Content.Autoplay;
+using Corvanta.Game.Content.Enemies;
+using Corvanta.Game.Content.Fighters;
+using Corvanta.Game.Content.Hud;
+using Corvanta.Game.Content.Props;
+using Corvanta.Game.Scripts.Global;
+using Corvanta.Game.Scripts.Input;
+using Corvanta.Game.Scripts.Player;
+
+namespace Corvanta.Game.Content.Scenes;
+
+/// <summary>
+/// The practice floor turned brawl: the player against a group of enemies of every type (five by
+/// default, <c>--enemies N</c> for more), with weapons, a health pack, crates and barrels lying
+/// about, and the shared enemy bar naming whoever was hit last. Tactics are dealt as a wave
+/// deals them. With <c>--autoplay</c> the bot fights.
+/// </summary>
+public static class SparringScene
+{
+    public const string Name = "Sparring";
+    public const int DefaultEnemies = 5;
+
+    /// <summary>Props as they lie about: kind and position on the floor (x, z).</summary>
+    private static readonly (string id, float x, float z)[] Layout =
+    [
+        ("Bat", -2.2f, 1.2f), ("Knives", 2.6f, -1.4f), ("Pipe", -7.5f, -1.8f), ("HealthPack", 7.2f, 1.6f),
+        ("Crate", 5.2f, -2.2f), ("Crate", -5.4f, 2.2f), ("Barrel", 10.5f, -2f), ("Barrel", -10.8f, 1.8f),
+    ];
+
+    public static void Build(World world)
+    {
+        GameLayers.Register(world.Physics.Layers);
+        var launch = world.Resources.Load<LaunchSettings>(LaunchSettings.ResourcePath) ?? new LaunchSettings();
+        FightContent.Settings(world);
+        var roster = FightContent.Roster(world);
+        var effects = ArenaEffects.Create();
+        var (enemies, props) = EnemyContent.Register(world, effects);
+
+        Template? chosen = null, fallback = null;
+        if (roster is not null)
+        {
+            fallback = FighterTemplates.Create(roster.Fighters[0], effects);
+            if (launch.Fighter is { } n)
+            {
+                if (roster.ByIndex(n) is { } f) chosen = FighterTemplates.Create(f, effects);
+                else world.Log.Error($"--fighter {n}: there are fighters 1 to {roster.Count}");
+            }
+        }
+        if (chosen is not null) GlobalGameSettings.Player1Template = chosen;
+
+        PracticeScene.Lighting(world);
+        PracticeScene.Arena(world);
+        ArenaAudio.Build(world, roster);
+        world.CreateObject("InputManager").AddComponent<InputManager>();
+
+        var spawn = world.CreateObject("PlayerSpawnPoint");
+        spawn.Transform.Position = new Vector3(0f, 0.05f, 0f);
+        spawn.AddComponent<PlayerSpawnPoint>(p => p.defaultPlayerTemplate = fallback);
+
+        if (props is not null)
+            foreach (var (id, x, z) in Layout)
+                if (world.Resources.Load<Template>(PropTemplates.ResourcePrefix + id) is { } t)
+                    world.Instantiate(t, new Vector3(x, 0.02f, z), Quaternion.Identity);
+
+        if (enemies is not null) Group(world, enemies, launch.Enemies ?? DefaultEnemies);
+
+        PracticeScene.CameraRig(world);
+        var name = "";
+        var template = GlobalGameSettings.Player1Template ?? fallback;
+        if (roster is not null && template is not null)
+            foreach (var f in roster.Fighters)
+                if (f.Id == template.Name) name = f.DisplayName;
+        FightHudBuilder.Build(world, playerName: name);
+        world.CreateObject("SparringDirector").AddComponent<SparringDirector>();
+        if (launch.Autoplay) world.CreateObject("AutoplayBot").AddComponent<AutoplayBot>();
+    }
+
+    /// <summary>
+    /// Places <paramref name="count"/> enemies, cycling through the types in file order, on both
+    /// sides of the player: the first ones nearest, further ones in rows further out and deeper.
+    /// </summary>
+    private static void Group(World world, EnemyCatalog catalog, int count)
+    {
+        var group = world.CreateObject("Enemies");
+        const float limit = PracticeScene.HalfLength - 1f;
+        for (var i = 0; i < count; i++)
+        {
+            var type = catalog.Enemies[i % catalog.Enemies.Count];
+            if (world.Resources.Load<Template>(EnemyTemplates.ResourcePrefix + type.Type) is not { } template) continue;
+            var side = i % 2 == 0 ? 1f : -1f;
+            var rank = i / 2;
+            var x = side * MathF.Min(limit, 4.5f + (rank % 6) * 1.6f);
+            var z = ((rank / 6) % 5 - 2) * 1.1f + ((rank % 2) - 0.5f) * 0.6f;
+            var enemy = world.Instantiate(template, new Vector3(x, 0.05f, z), Quaternion.Identity, group.Transform);
+            enemy.Name = type.Type;
+        }
+    }
+}

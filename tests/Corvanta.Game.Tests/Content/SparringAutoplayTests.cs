@@ -1,0 +1,61 @@
+using System.Numerics;
+using Corvanta.Engine.Core;
+using Corvanta.Game.Content;
+using Corvanta.Game.Content.Scenes;
+using Corvanta.Game.Scripts.Audio;
+using Corvanta.Game.Scripts.Enemy;
+using Corvanta.Game.Scripts.Global;
+using Corvanta.Game.Scripts.Health;
+using Corvanta.Game.Scripts.Input;
+using Corvanta.Game.Scripts.Player;
+using Xunit.Abstractions;
+
+namespace Corvanta.Game.Tests.Content;
+
+/// <summary>Slow, whole-scene check: the bot fights the sparring group for two minutes of game time.</summary>
+public class SparringAutoplayTests
+{
+    private readonly ITestOutputHelper output;
+
+    public SparringAutoplayTests(ITestOutputHelper output)
+    {
+        this.output = output;
+        InputManager.ResetStatics();
+        EnemyManager.ResetStatics();
+        EnemyActions.ResetStatics();
+        HealthSystem.ResetStatics();
+        GlobalGameSettings.Reset();
+        GlobalAudioPlayer.audioPlayer = null;
+    }
+
+    [Fact]
+    public void Slow_the_bot_defeats_the_group_and_takes_hits_doing_it()
+    {
+        using var world = new World(seed: 5);
+        GameBootstrap.Register(world, new LaunchSettings { Autoplay = true });
+        world.Scenes.Load(SparringScene.Name);
+        for (var i = 0; i < 120 * 60; i++)
+        {
+            world.Step(1f / 60f);
+            if (i % 300 == 0)
+            {
+                var p = world.FindWithTag("Player");
+                var st = p?.GetComponent<UnitState>()?.currentState;
+                var hp = p?.GetComponent<HealthSystem>()?.CurrentHp;
+                var line = $"t={i / 60} player {st} hp {hp} at {p?.Transform.Position:0.0}";
+                foreach (var e in EnemyManager.enemyList)
+                    if (e.Exists()) { var ai = e.GetComponent<EnemyAI>()!; line += $" | {e.Name} {ai.enemyState} {ai.enemyTactic} {e.GetComponent<HealthSystem>()!.CurrentHp} {e.Transform.Position:0.0}"; }
+                output.WriteLine(line);
+            }
+            if (world.Counters.Get(EnemyAI.EnemiesDefeatedCounter) >= SparringScene.DefaultEnemies) break;
+        }
+        var defeated = world.Counters.Get(EnemyAI.EnemiesDefeatedCounter);
+        var taken = world.Counters.Get(PlayerCombat.HitsTakenCounter);
+        output.WriteLine($"defeated {defeated}, hits taken {taken}, landed {world.Counters.Get(EnemyActions.HitsLandedCounter)}, errors {world.Log.ErrorCount}");
+        if (world.Log.ErrorCount > 0)
+            foreach (var l in world.Log.Lines) output.WriteLine(l);
+        Assert.Equal(0, world.Log.ErrorCount);
+        Assert.Equal(SparringScene.DefaultEnemies, defeated);
+        Assert.True(taken > 0, "the enemies never hurt the bot");
+    }
+}
