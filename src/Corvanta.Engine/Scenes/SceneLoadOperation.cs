@@ -14,6 +14,8 @@ public sealed class SceneLoadOperation
     public bool IsDone { get; internal set; }
     public bool AllowActivation { get; set; } = true;
 
+    internal int PreparedFrames;
+
     /// <summary>Raised once, right after the new scene has been built.</summary>
     public event Action<SceneLoadOperation>? Completed;
 

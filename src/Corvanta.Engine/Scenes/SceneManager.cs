@@ -10,7 +10,7 @@ namespace Corvanta.Engine.Scenes;
 public sealed class SceneManager
 {
     /// <summary>Progress a background load gains per frame while it is being prepared.</summary>
-    public const float BackgroundProgressPerFrame = 0.15f;
+    public const double BackgroundProgressPerFrame = 0.15;
 
     private readonly World world;
     private readonly List<SceneDefinition> buildList = new();
@@ -90,7 +90,9 @@ public sealed class SceneManager
             var op = background[i];
             if (op.Progress < 0.9f)
             {
-                op.Progress = Math.Min(0.9f, op.Progress + BackgroundProgressPerFrame);
+                // Counted in frames, not summed in floats, so the steps land on round values (0.45, not 0.45000002).
+                op.PreparedFrames++;
+                op.Progress = (float)Math.Min(0.9, op.PreparedFrames * BackgroundProgressPerFrame);
                 continue;
             }
             if (!op.AllowActivation) continue;

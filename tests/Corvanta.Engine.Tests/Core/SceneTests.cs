@@ -98,7 +98,8 @@ public class SceneTests
         Assert.Equal("Arena", world.Scenes.Active.Name);
         Assert.True(seen.Count > 2);
         for (var i = 1; i < seen.Count; i++) Assert.True(seen[i] >= seen[i - 1]);
-        Assert.Equal(0.9f, seen[^2], 3);
+        Assert.Equal(0.9f, seen[^2]);
+        Assert.Contains(0.45f, seen); // whole steps, no float drift
         Assert.Equal(1f, seen[^1]);
     }
 
