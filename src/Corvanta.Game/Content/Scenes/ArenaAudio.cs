@@ -16,6 +16,17 @@ public static class ArenaAudio
 {
     public static SceneObject Build(World world, FighterRoster? roster)
     {
+        var obj = world.CreateObject("AudioPlayer");
+        Fill(obj, roster);
+        return obj;
+    }
+
+    /// <summary>The same player as a template, for scenes that create it from the "AudioPlayer" resource.</summary>
+    public static Template Template(FighterRoster? roster) => new("AudioPlayer", root => Fill(root, roster));
+
+    private static void Fill(SceneObject obj, FighterRoster? roster)
+    {
+        var world = obj.World;
         var items = new List<AudioItem>();
         foreach (var entry in SoundBank.Entries)
             if (Clip(world, entry.Name) is { } clip)
@@ -36,7 +47,6 @@ public static class ArenaAudio
                 items.Add(Made(world, f.DeathVoice, 1f, 0.5f, () => SoundEffects.Grunt(SoundEffects.Voice.Death, f.VoicePitch * 0.9f, seed + 2)));
             }
 
-        var obj = world.CreateObject("AudioPlayer");
         var mixers = world.Resources.Load<GameMixers>(SoundBank.MixersPath);
         obj.AddComponent<AudioSource>(s =>
         {
@@ -44,7 +54,6 @@ public static class ArenaAudio
             s.Output = mixers?.EffectsGroup;
         });
         obj.AddComponent<AudioPlayer>(p => p.AudioList = items.ToArray());
-        return obj;
     }
 
     private static AudioClip? Clip(World world, string name) => world.Resources.Load<AudioClip>(SoundBank.PathPrefix + name);

@@ -1,0 +1,160 @@
+using System.Globalization;
+using System.Text.Json;
+using Corvanta.Game.Content.Fighters;
+
+namespace Corvanta.Game.Content.Levels;
+
+/// <summary>
+/// Reads <c>content/levels.json</c>. Every field is checked against what the builders can make
+/// (known arenas, enemy types and props, waves in order along the arena, enemies inside their
+/// wave's area), and the first problem is reported with its file, path and value.
+/// </summary>
+public static class LevelLoader
+{
+    public const string FileName = "content/levels.json";
+    public const int MinWaves = 2;
+    public const int MaxWaves = 5;
+
+    private static readonly string[] LevelFields =
+        ["title", "scene", "arena", "music", "slowMotionFinish", "maxAttackers", "waves", "difficulty"];
+    private static readonly string[] WaveFields = ["name", "until", "enemies", "props"];
+    private static readonly string[] DifficultyFields =
+    [
+        "opponentToughness", "randomizedFoePower", "opponentHitPoints", "sightDistance", "deepStrike", "defenseValue",
+        "footstepRate", "impactRecoveryTime", "getUpTime", "knockdownRecoveryInterval", "upwardBlowMagnitude",
+        "repelPower", "characterHPStatus", "characterHealthLevel", "CharacterMaximumHP",
+    ];
+
+    /// <param name="enemyTypes">The enemy types the enemy content can build.</param>
+    /// <param name="propKinds">The breakables and pickups the prop content can build.</param>
+    public static LevelCatalog Parse(string json, IReadOnlyCollection<string> enemyTypes, IReadOnlyCollection<string> propKinds, string file = FileName)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json); }
+        catch (JsonException e) { throw new ContentException($"{file}: not valid JSON: {e.Message}"); }
+        using (doc)
+        {
+            var root = new JsonFields(doc.RootElement, file, "");
+            root.OnlyThese("levels");
+            var entries = root.Objects("levels", 1, 99);
+            var levels = new LevelDefinition[entries.Length];
+            var scenes = new HashSet<string>(StringComparer.Ordinal);
+            for (var i = 0; i < entries.Length; i++)
+            {
+                levels[i] = ReadLevel(entries[i], i, enemyTypes, propKinds);
+                if (!scenes.Add(levels[i].Scene))
+                    throw entries[i].Fail(entries[i].Path + ".scene", $"scene name \"{levels[i].Scene}\" is used by an earlier level");
+            }
+            return new LevelCatalog(levels);
+        }
+    }
+
+    public static LevelCatalog LoadShipped(IReadOnlyCollection<string> enemyTypes, IReadOnlyCollection<string> propKinds)
+    {
+        var path = FighterLoader.FindShipped(FileName) ?? throw new ContentException($"{FileName}: file not found beside the game or above it");
+        return Parse(File.ReadAllText(path), enemyTypes, propKinds);
+    }
+
+    private static LevelDefinition ReadLevel(JsonFields f, int index, IReadOnlyCollection<string> enemyTypes, IReadOnlyCollection<string> propKinds)
+    {
+        f.OnlyThese(LevelFields);
+        var arena = f.OneOf("arena", [.. ArenaStyles.Names]);
+        var waveFields = f.Objects("waves", MinWaves, MaxWaves);
+        var waves = new WaveDefinition[waveFields.Length];
+        var from = 0f;
+        for (var w = 0; w < waves.Length; w++)
+        {
+            waves[w] = ReadWave(waveFields[w], from, enemyTypes, propKinds);
+            from = waves[w].Until;
+        }
+        return new LevelDefinition
+        {
+            Index = index,
+            Title = f.String("title"),
+            Scene = f.String("scene"),
+            Arena = arena,
+            Music = f.String("music"),
+            SlowMotionFinish = f.Bool("slowMotionFinish"),
+            MaxAttackers = f.Int("maxAttackers", 1, 8),
+            Waves = waves,
+            Difficulty = ReadDifficulty(f.Object("difficulty")),
+        };
+    }
+
+    private static WaveDefinition ReadWave(JsonFields f, float from, IReadOnlyCollection<string> enemyTypes, IReadOnlyCollection<string> propKinds)
+    {
+        f.OnlyThese(WaveFields);
+        var until = f.Float("until", 0f, 500f);
+        if (until < from + 8f)
+            throw f.Fail(f.Path + ".until", $"{Num(until)} leaves less than 8 of floor after the previous barrier at {Num(from)}");
+
+        var enemyFields = f.Objects("enemies", 1, 8);
+        var enemies = new EnemyPlacement[enemyFields.Length];
+        for (var i = 0; i < enemies.Length; i++)
+        {
+            var e = enemyFields[i];
+            e.OnlyThese("type", "at", "depth", "boss");
+            var type = e.String("type");
+            if (!Contains(enemyTypes, type)) throw e.Fail(e.Path + ".type", $"unknown enemy type \"{type}\"");
+            var at = Inside(e, from, until);
+            enemies[i] = new EnemyPlacement(type, at, e.Float("depth", -ArenaBuilder.HalfDepth, ArenaBuilder.HalfDepth), e.Bool("boss", false));
+        }
+
+        var props = Array.Empty<PropPlacement>();
+        if (f.Has("props"))
+        {
+            var propFields = f.Objects("props", 0, 12);
+            props = new PropPlacement[propFields.Length];
+            for (var i = 0; i < props.Length; i++)
+            {
+                var p = propFields[i];
+                p.OnlyThese("kind", "at", "depth");
+                var kind = p.String("kind");
+                if (!Contains(propKinds, kind)) throw p.Fail(p.Path + ".kind", $"unknown prop \"{kind}\"");
+                props[i] = new PropPlacement(kind, Inside(p, from, until), p.Float("depth", -ArenaBuilder.HalfDepth, ArenaBuilder.HalfDepth));
+            }
+        }
+        return new WaveDefinition { Name = f.String("name"), Until = until, Enemies = enemies, Props = props };
+    }
+
+    /// <summary>A distance strictly inside the wave's area, so nothing stands on or behind a barrier.</summary>
+    private static float Inside(JsonFields f, float from, float until)
+    {
+        var at = f.Float("at", 0f, 500f);
+        if (at <= from + 0.5f || at >= until - 0.5f)
+            throw f.Fail(f.Path + ".at", $"{Num(at)} is outside its wave's area {Num(from)}..{Num(until)}");
+        return at;
+    }
+
+    private static LevelDifficulty ReadDifficulty(JsonFields f)
+    {
+        f.OnlyThese(DifficultyFields);
+        return new LevelDifficulty
+        {
+            opponentToughness = f.Bool("opponentToughness"),
+            randomizedFoePower = f.Bool("randomizedFoePower"),
+            opponentHitPoints = f.Int("opponentHitPoints", 1, 1000),
+            sightDistance = f.Int("sightDistance", 1, 200),
+            deepStrike = f.Float("deepStrike", 0f, 10f),
+            defenseValue = f.Float("defenseValue", 0f, 100f),
+            footstepRate = f.Float("footstepRate", 0f, 10f),
+            impactRecoveryTime = f.Float("impactRecoveryTime", 0f, 5f),
+            getUpTime = f.Float("getUpTime", 0f, 5f),
+            knockdownRecoveryInterval = f.Float("knockdownRecoveryInterval", 0f, 5f),
+            upwardBlowMagnitude = f.Float("upwardBlowMagnitude", 0f, 20f),
+            repelPower = f.Float("repelPower", 0f, 20f),
+            characterHPStatus = f.Bool("characterHPStatus"),
+            characterHealthLevel = f.Int("characterHealthLevel", 0, 1000),
+            CharacterMaximumHP = f.Int("CharacterMaximumHP", 0, 1000),
+        };
+    }
+
+    private static bool Contains(IReadOnlyCollection<string> names, string name)
+    {
+        foreach (var n in names)
+            if (n == name) return true;
+        return false;
+    }
+
+    private static string Num(float v) => v.ToString(CultureInfo.InvariantCulture);
+}

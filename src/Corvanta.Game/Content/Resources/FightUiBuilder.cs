@@ -1,0 +1,186 @@
+using System.Numerics;
+using Corvanta.Engine.Core;
+using Corvanta.Engine.UI;
+using Corvanta.Game.Content.Hud;
+using Corvanta.Game.Scripts.UI;
+
+namespace Corvanta.Game.Content.Resources;
+
+/// <summary>
+/// The one menu UI of the fights, built as the "UI" resource. Back to front: the HUD (player and
+/// enemy bars, level label, pause), the touch controls as their own screen, the captions (wave,
+/// level start and end), the pause, game-over and level-complete screens, and the fader on top of
+/// all but the level-complete screen, which appears after the fader has covered the fight.
+/// Everything is laid out at 1920x1080 and scales evenly.
+/// </summary>
+public static class FightUiBuilder
+{
+    public const string HudScreen = "HUD";
+    public const string PauseScreen = "Pause";
+    public const string GameOverScreen = "GameOver";
+    public const string LevelCompleteScreen = "LevelComplete";
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public static void Build(SceneObject root)
+    {
+        var world = root.World;
+        var t = root.Transform;
+        root.AddComponent<UICanvas>(c =>
+        {
+            c.ReferenceWidth = FightHudBuilder.ReferenceWidth;
+            c.ReferenceHeight = FightHudBuilder.ReferenceHeight;
+            c.WidthHeightBlend = 0.5f;
+            c.SortOrder = 20;
+        });
+        UIRect.Of(root);
+
+        var hudParts = FightHudBuilder.Build(world);
+        var hud = hudParts.Root;
+        // The builder makes its own canvas; inside the menu UI it is one screen among the others.
+        hud.Transform.SetParent(t, false);
+        UIRect.Of(hud).Stretch();
+        var touch = UiKit.Full(world, hud.Transform, UIManager.TouchScreenControlsName);
+        foreach (var control in (ReadOnlySpan<SceneObject>)[hudParts.Joystick.Owner, hudParts.Punch.Owner, hudParts.Kick.Owner, hudParts.Jump.Owner, hudParts.Defend.Owner])
+            control.Transform.SetParent(touch.Transform, false);
+
+        var levelPlate = UiKit.Image(world, hud.Transform, "LevelPlate", new Vector2(0.5f, 1f), new Vector2(0, -78), new Vector2(300, 76), HudStyle.Panel, 38f);
+        var levelLabel = UiKit.Label(world, levelPlate.Transform, "LevelLabel", Centre, Vector2.Zero, new Vector2(300, 76), 42, UiKit.Gold, "Level 1");
+
+        var go = UiKit.Image(world, hud.Transform, "GoSign", new Vector2(1f, 0.5f), new Vector2(-190, 120), new Vector2(250, 110), UiKit.Gold, 55f);
+        UiKit.Label(world, go.Transform, "GoText", Centre, Vector2.Zero, new Vector2(250, 110), 64, new UIColor(0.1f, 0.08f, 0.04f, 1f), "GO >>");
+        go.Owner.SetActive(false);
+
+        var captions = UiKit.Full(world, t, "Captions");
+        var wave = UiKit.Label(world, captions.Transform, "WaveCaption", Centre, new Vector2(0, 250), new Vector2(1200, 150), 120, UiKit.Gold with { A = 0f });
+        var start = UiKit.Label(world, captions.Transform, "StartCaption", Centre, new Vector2(0, 60), new Vector2(1400, 180), 110, UIColor.White with { A = 0f });
+        var finish = UiKit.Label(world, captions.Transform, "EndCaption", Centre, new Vector2(0, 40), new Vector2(1400, 480), 120, UIColor.White with { A = 0f });
+        finish.LineSpacing = 1.05f;
+
+        var pause = PauseMenu(world, t, out var resume);
+        var gameOver = GameOver(world, t);
+
+        var faderObj = UiKit.Full(world, t, "UIFader");
+        var faderImage = faderObj.AddComponent<UIImage>(i => { i.Color = UIColor.Black; i.RaycastTarget = false; i.Enabled = false; });
+        var fader = faderObj.AddComponent<UIFader>(f => f.img = faderImage);
+        // The restart overlay of the game-over screen rises above the fader it follows.
+        var overlay = UiKit.Full(world, t, "RestartOverlay");
+        overlay.AddComponent<UIImage>(i => { i.Color = UIColor.Black with { A = 0f }; i.RaycastTarget = false; });
+        overlay.SetActive(false);
+        gameOver.GetComponent<RestartOnAnyKey>()!.faderRestart = overlay;
+
+        var complete = LevelComplete(world, t);
+
+        var manager = root.AddComponent<UIManager>(m =>
+        {
+            m.UI_fader = fader;
+            m.UIMenus =
+            [
+                new UI_Screen { UI_Name = HudScreen, UI_Object = hud, showTouchControls = true },
+                new UI_Screen { UI_Name = UIManager.TouchScreenControlsName, UI_Object = touch },
+                new UI_Screen { UI_Name = PauseScreen, UI_Object = pause },
+                new UI_Screen { UI_Name = GameOverScreen, UI_Object = gameOver },
+                new UI_Screen { UI_Name = LevelCompleteScreen, UI_Object = complete },
+            ];
+        });
+        root.AddComponent<FightCaptions>(c =>
+        {
+            c.LevelLabel = levelLabel;
+            c.WaveCaption = wave;
+            c.StartCaption = start;
+            c.EndCaption = finish;
+            c.GoSign = go.Owner;
+        });
+
+        // The HUD's own pause button opens the pause screen; resume closes it. Both go through the
+        // manager's time-scale button call so every pause in the game is the same pause.
+        var pauseButton = hudParts.Pause.Owner.AddComponent<PushButton>();
+        var controls = root.AddComponent<PauseControls>(p =>
+        {
+            p.manager = manager;
+            p.pauseScreen = pause;
+            p.touchControls = touch;
+        });
+        pauseButton.Clicked += controls.Pause;
+        resume.Clicked += controls.Resume;
+    }
+
+    private static SceneObject PauseMenu(World world, Transform parent, out PushButton resume)
+    {
+        var screen = UiKit.Full(world, parent, "PauseScreen");
+        screen.AddComponent<UIImage>(i => i.Color = UiKit.Dim); // also swallows touches meant for the fight
+        var card = UiKit.Image(world, screen.Transform, "Card", Centre, Vector2.Zero, new Vector2(760, 460), UiKit.Card, 36f);
+        UiKit.Label(world, card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(700, 120), 96, UIColor.White, "PAUSED");
+        UiKit.Label(world, card.Transform, "Hint", new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(700, 60), 36, UiKit.Muted, "The fight waits for you", bold: false);
+        resume = UiKit.Button(world, card.Transform, "ResumeButton", new Vector2(0, -110), new Vector2(420, 110), "RESUME");
+        return screen;
+    }
+
+    private static SceneObject GameOver(World world, Transform parent)
+    {
+        var screen = UiKit.Full(world, parent, "GameOverScreen");
+        screen.AddComponent<UIImage>(i => i.Color = new UIColor(0.12f, 0.01f, 0.02f, 0.82f));
+        UiKit.Label(world, screen.Transform, "Title", Centre, new Vector2(0, 140), new Vector2(1400, 200), 170, UiKit.Danger, "GAME OVER");
+        UiKit.Image(world, screen.Transform, "Rule", Centre, new Vector2(0, 20), new Vector2(700, 6), UiKit.Danger with { A = 0.6f }, 3f);
+        var prompt = UiKit.Label(world, screen.Transform, "Prompt", Centre, new Vector2(0, -110), new Vector2(1400, 90), 56, UIColor.White);
+        screen.AddComponent<RestartOnAnyKey>(r => r.prompt = prompt);
+        return screen;
+    }
+
+    /// <summary>
+    /// Named "LevelCompleteScrn" because the wave system looks it up by that name; also the
+    /// "LevelComplete" screen, so a level that finishes through the menu shows the same panel.
+    /// </summary>
+    private static SceneObject LevelComplete(World world, Transform parent)
+    {
+        var screen = UiKit.Full(world, parent, "LevelCompleteScrn");
+        screen.AddComponent<UIImage>(i => i.Color = new UIColor(0.03f, 0.04f, 0.09f, 1f));
+        var card = UiKit.Image(world, screen.Transform, "Card", Centre, new Vector2(0, 10), new Vector2(1000, 720), UiKit.Card, 40f);
+        UiKit.Image(world, card.Transform, "Edge", new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(1000, 12), UiKit.CardEdge, 6f);
+        UiKit.Label(world, card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(960, 130), 100, UiKit.Gold, "LEVEL COMPLETE");
+        var levelName = UiKit.Label(world, card.Transform, "LevelName", new Vector2(0.5f, 1f), new Vector2(0, -195), new Vector2(960, 60), 44, UiKit.Muted, "", bold: false);
+
+        // Dim slots with the gold stars over them; the win reward lights the first ones it grants.
+        var star = UiKit.Star(world);
+        var stars = new SceneObject[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var big = i == 1;
+            var size = big ? 170f : 130f;
+            var slot = UiKit.Image(world, card.Transform, "StarSlot" + (i + 1), Centre, new Vector2((i - 1) * 190f, big ? 70f : 50f), new Vector2(size, size), new UIColor(1f, 1f, 1f, 0.14f));
+            slot.Sprite = star;
+            slot.PreserveAspect = true;
+            var lit = UiKit.Image(world, slot.Transform, "Star", Centre, Vector2.Zero, new Vector2(size, size), UiKit.Gold);
+            lit.Sprite = star;
+            lit.PreserveAspect = true;
+            lit.Owner.SetActive(false);
+            stars[i] = lit.Owner;
+        }
+
+        // The reward rows; their amounts are written by the win reward once coins exist.
+        var rewards = UiKit.Node(world, card.Transform, "Rewards", Centre, new Vector2(0, -115), new Vector2(760, 130));
+        UiKit.Image(world, rewards.Transform, "RewardsBack", Centre, Vector2.Zero, new Vector2(760, 130), new UIColor(1f, 1f, 1f, 0.06f), 20f);
+        UiKit.Label(world, rewards.Transform, "RewardTitle", new Vector2(0f, 0.5f), new Vector2(200, 28), new Vector2(360, 56), 40, UiKit.Muted, "REWARD", bold: false);
+        var rewardStars = UiKit.Label(world, rewards.Transform, "RewardStars", new Vector2(1f, 0.5f), new Vector2(-200, 28), new Vector2(360, 56), 44, UiKit.Gold, "");
+        UiKit.Label(world, rewards.Transform, "CoinsTitle", new Vector2(0f, 0.5f), new Vector2(200, -30), new Vector2(360, 56), 40, UiKit.Muted, "COINS", bold: false);
+        var rewardCoins = UiKit.Label(world, rewards.Transform, "RewardCoins", new Vector2(1f, 0.5f), new Vector2(-200, -30), new Vector2(360, 56), 44, UIColor.White, "");
+
+        var prompt = UiKit.Label(world, card.Transform, "Prompt", new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(960, 70), 48, UIColor.White);
+        screen.AddComponent<GameOverScrn>(g =>
+        {
+            g.text = prompt;
+            g.subtext = prompt;
+            g.ColorTransition = new ColorGradient().Add(0f, UIColor.White).Add(1f, UiKit.Gold);
+        });
+        screen.AddComponent<ButtonFlicker>(f => f.buttonText = prompt);
+        screen.AddComponent<LevelCompleteLabels>(l =>
+        {
+            l.levelName = levelName;
+            l.stars = stars;
+            l.rewardStars = rewardStars;
+            l.rewardCoins = rewardCoins;
+        });
+        screen.SetActive(false);
+        return screen;
+    }
+}

@@ -1,0 +1,194 @@
+using Corvanta.Engine.Core;
+using Corvanta.Engine.Physics;
+using Corvanta.Engine.UI;
+using Corvanta.Game.Content;
+using Corvanta.Game.Content.Levels;
+using Corvanta.Game.Content.Resources;
+using Corvanta.Game.Other;
+using Corvanta.Game.Scripts.Audio;
+using Corvanta.Game.Scripts.Camera;
+using Corvanta.Game.Scripts.Enemy;
+using Corvanta.Game.Scripts.Global;
+using Corvanta.Game.Scripts.Health;
+using Corvanta.Game.Scripts.Input;
+using Corvanta.Game.Scripts.Level;
+using Corvanta.Game.Scripts.UI;
+
+namespace Corvanta.Game.Tests.Content;
+
+/// <summary>The career levels built from the shipped content, with the persistent menu UI around them.</summary>
+public sealed class CareerLevelSceneTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+    private readonly World world = new(seed: 5);
+    private readonly LevelCatalog career;
+
+    public CareerLevelSceneTests()
+    {
+        InputManager.ResetStatics();
+        EnemyManager.ResetStatics();
+        EnemyActions.ResetStatics();
+        HealthSystem.ResetStatics();
+        GlobalGameSettings.Reset();
+        GlobalAudioPlayer.audioPlayer = null;
+        GameManager.instance = null;
+        GameBootstrap.Register(world);
+        career = LevelContent.Catalog(world)!;
+    }
+
+    public void Dispose() => world.Dispose();
+
+    private void Steps(int frames)
+    {
+        for (var i = 0; i < frames; i++) world.Step(Frame);
+    }
+
+    private SceneObject Ui() => world.FindObject(EnemyWaveSystem.MenuUiName, includeInactive: true)!;
+
+    private SceneObject Screen(string name) => world.FindComponent<UIManager>(true)!.UIMenus.Single(s => s.UI_Name == name).UI_Object!;
+
+    [Fact]
+    public void The_build_list_puts_the_menus_at_one_and_two_and_the_levels_after_them_in_career_order()
+    {
+        Assert.Equal(UIManager.MainMenuSceneName, world.Scenes.Find(1)!.Name);
+        Assert.Equal(UIManager.LevelSelectionSceneName, world.Scenes.Find(2)!.Name);
+        var first = world.Scenes.Find(career.Levels[0].Scene)!.BuildIndex;
+        Assert.True(first > 2);
+        for (var i = 0; i < career.Count; i++) Assert.Equal(first + i, world.Scenes.Find(career.Levels[i].Scene)!.BuildIndex);
+        foreach (var kept in new[] { "Practice", "Roster", "Sparring", "Sandbox", "Showcase", LoadingScene.Name })
+            Assert.NotNull(world.Scenes.Find(kept));
+    }
+
+    [Fact]
+    public void A_level_starts_with_its_first_wave_awake_behind_its_barrier_and_the_hud_up()
+    {
+        var level = career.Levels[0];
+        world.Scenes.Load(level.Scene);
+        Steps(3);
+
+        // The game manager carries the level's difficulty and wrote the level label into the UI.
+        var gm = world.FindObject(EnemyWaveSystem.StartUiName)!.GetComponent<GameManager>()!;
+        Assert.Equal((level.Difficulty.opponentHitPoints, level.Difficulty.deepStrike), (gm.opponentHitPoints, gm.deepStrike));
+        var captions = Ui().GetComponent<FightCaptions>()!;
+        Assert.Same(captions.LevelLabel, gm.GamingText);
+        Assert.Equal("Level 1", captions.LevelLabel!.Text);
+
+        var waves = world.FindComponent<EnemyWaveSystem>()!;
+        Assert.Equal(level.Waves.Length, waves.EnemyWaves!.Length);
+        Assert.All(waves.EnemyWaves[0].EnemyList, e => Assert.True(e.ActiveInHierarchy));
+        Assert.All(waves.EnemyWaves[1].EnemyList, e => Assert.False(e.ActiveInHierarchy));
+        // Overrides reached the ordinary enemies, also those of the sleeping waves.
+        var sleeping = waves.EnemyWaves[1].EnemyList[0].GetComponent<HealthSystem>()!;
+        Assert.Equal(level.Difficulty.opponentHitPoints, sleeping.MaxHp);
+
+        var barrier = waves.EnemyWaves[0].AreaCollider!;
+        Assert.True(barrier.Owner.ActiveInHierarchy);
+        Assert.False(barrier.IsTrigger);
+        Assert.Null(waves.EnemyWaves[^1].AreaCollider);
+        Assert.Same(barrier, world.FindComponent<CameraFollow>()!.CurrentAreaCollider);
+
+        Assert.True(Screen(FightUiBuilder.HudScreen).ActiveInHierarchy);
+        Assert.True(Screen(UIManager.TouchScreenControlsName).ActiveInHierarchy);
+        Assert.False(Screen(FightUiBuilder.GameOverScreen).ActiveSelf);
+        Assert.False(Screen(FightUiBuilder.LevelCompleteScreen).ActiveSelf);
+        Assert.NotNull(world.FindWithTag("Player"));
+        // Exactly one of each shared object, made from the resources.
+        Assert.Single(Components<InputManager>());
+        Assert.Single(Components<AudioPlayer>());
+        Assert.Single(Components<CameraFollow>());
+        Assert.Equal(0, world.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Every_level_builds_and_a_boss_stands_in_the_last_wave_of_every_third()
+    {
+        for (var i = 0; i < career.Count; i++)
+        {
+            var level = career.Levels[i];
+            world.Scenes.Load(level.Scene);
+            Steps(2);
+            var waves = world.FindComponent<EnemyWaveSystem>()!;
+            var last = waves.EnemyWaves![^1].EnemyList;
+            var bosses = last.Count(e => e.GetComponent<EnemyAI>()!.isPowerful_Enemy);
+            Assert.True((i % 3 == 2) == (bosses > 0), $"{level.Scene}: {bosses} bosses in the last wave");
+            Assert.Equal(level.Waves.Sum(w => w.Enemies.Length), waves.EnemyWaves.Sum(w => w.EnemyList.Count));
+            // An arena with a drop catches what falls, and a fallen player costs the attempt.
+            var killBox = world.FindComponent<KillBox>();
+            Assert.Equal(ArenaStyles.Find(level.Arena)!.HasDrop, killBox is not null);
+            if (killBox is not null) Assert.True(killBox.RestartOnPlayerKill);
+            Assert.Single(Components<UIManager>());
+            Assert.Equal(i, GlobalGameSettings.currentLevelId);
+        }
+        Assert.Equal(0, world.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Game_over_restarts_the_same_level_on_a_key_press_with_the_same_ui()
+    {
+        world.Scenes.Load(career.Levels[1].Scene);
+        Steps(3);
+        var ui = Ui();
+        var manager = ui.GetComponent<UIManager>()!;
+        manager.ShowMenu(FightUiBuilder.GameOverScreen);
+        Steps(2);
+        var firstManager = GameManager.instance;
+        var loads = new List<string>();
+        world.Scenes.Loaded += s => loads.Add(s.Name);
+
+        world.FindComponent<InputManager>()!.OnTouchScreenInputEvent("Kick", BUTTONSTATE.PRESS);
+        world.FindComponent<InputManager>()!.OnTouchScreenInputEvent("Punch", BUTTONSTATE.PRESS);
+        Steps(90);
+
+        Assert.Equal([career.Levels[1].Scene], loads);
+        Assert.Equal(1, GlobalGameSettings.currentLevelId);
+        Assert.NotSame(firstManager, GameManager.instance);
+        Assert.Same(ui, Ui());
+        Assert.Same(ui.GetComponent<FightCaptions>()!.WaveCaption, GameManager.instance!.CollisionCompletionText);
+        Steps(3);
+        Assert.False(Screen(FightUiBuilder.GameOverScreen).ActiveSelf);
+        Assert.True(Screen(FightUiBuilder.HudScreen).ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_level_complete_screen_moves_on_to_the_next_level_on_a_key_press()
+    {
+        world.Scenes.Load(career.Levels[0].Scene);
+        Steps(3);
+        var complete = Ui().Transform.FindDeep(EnemyWaveSystem.LevelCompleteScreenName)!.Owner;
+        Assert.Equal(career.Levels[0].Title, complete.GetComponent<LevelCompleteLabels>()!.levelName!.Text);
+        world.FindComponent<EnemyWaveSystem>()!.ShowLevelCompleteScreen();
+        Steps(2);
+        Assert.True(complete.ActiveInHierarchy);
+        Assert.Equal("Press any key to continue", complete.GetComponent<GameOverScrn>()!.subtext!.Text);
+
+        world.FindComponent<InputManager>()!.OnTouchScreenInputEvent("Punch", BUTTONSTATE.PRESS);
+        Steps(90);
+        Assert.Equal(career.Levels[1].Scene, world.Scenes.Active.Name);
+        Assert.Equal(1, GlobalGameSettings.currentLevelId);
+        Assert.Equal("Level 2", Ui().GetComponent<FightCaptions>()!.LevelLabel!.Text);
+    }
+
+    [Fact]
+    public void Pause_stops_the_clock_and_hides_the_controls_until_resume()
+    {
+        world.Scenes.Load(career.Levels[0].Scene);
+        Steps(3);
+        var ui = Ui();
+        ui.Transform.FindDeep("ButtonPause")!.Owner.GetComponent<PushButton>()!.Click();
+        Assert.Equal(0f, world.Clock.TimeScale);
+        Assert.True(Screen(FightUiBuilder.PauseScreen).ActiveInHierarchy);
+        Assert.False(Screen(UIManager.TouchScreenControlsName).ActiveInHierarchy);
+        Steps(30);
+        ui.Transform.FindDeep("ResumeButton")!.Owner.GetComponent<PushButton>()!.Click();
+        Assert.Equal(1f, world.Clock.TimeScale);
+        Assert.False(Screen(FightUiBuilder.PauseScreen).ActiveSelf);
+        Assert.True(Screen(UIManager.TouchScreenControlsName).ActiveInHierarchy);
+    }
+
+    private List<T> Components<T>() where T : class
+    {
+        var list = new List<T>();
+        world.FindComponents(list, includeInactive: true);
+        return list;
+    }
+}
