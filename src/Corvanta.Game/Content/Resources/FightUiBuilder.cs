@@ -113,6 +113,7 @@ public static class FightUiBuilder
         UiKit.Label(world, card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(700, 120), 96, UIColor.White, "PAUSED");
         UiKit.Label(world, card.Transform, "Hint", new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(700, 60), 36, UiKit.Muted, "The fight waits for you", bold: false);
         resume = UiKit.Button(world, card.Transform, "ResumeButton", new Vector2(0, -110), new Vector2(420, 110), "RESUME");
+        screen.SetActive(false);
         return screen;
     }
 
@@ -124,6 +125,7 @@ public static class FightUiBuilder
         UiKit.Image(world, screen.Transform, "Rule", Centre, new Vector2(0, 20), new Vector2(700, 6), UiKit.Danger with { A = 0.6f }, 3f);
         var prompt = UiKit.Label(world, screen.Transform, "Prompt", Centre, new Vector2(0, -110), new Vector2(1400, 90), 56, UIColor.White);
         screen.AddComponent<RestartOnAnyKey>(r => r.prompt = prompt);
+        screen.SetActive(false);
         return screen;
     }
 

@@ -13,6 +13,8 @@ namespace Corvanta.Game.Content.Resources;
 public sealed class RestartOnAnyKey : UISceneLoader
 {
     public const string Prompt = "Press any key to restart";
+    public const string ShownCounter = "gameOversShown";
+    public const string RestartCounter = "levelRestarts";
 
     public UILabel? prompt;
     public bool restartInProgress;
@@ -27,6 +29,7 @@ public sealed class RestartOnAnyKey : UISceneLoader
         InputManager.onInputEvent += onInput;
         if (prompt is not null) prompt.Text = Prompt;
         restartInProgress = false;
+        World.Counters.Add(ShownCounter);
         pointerWasDown = PointerDown();
         submitWasDown = World.Controls.IsHeld(GameOverScrn.SubmitAction);
     }
@@ -59,6 +62,8 @@ public sealed class RestartOnAnyKey : UISceneLoader
     {
         if (restartInProgress) return;
         restartInProgress = true;
+        World.Counters.Add(RestartCounter);
+        Log.Info("Game over: restarting " + World.Scenes.Active.Name);
         Scripts.Audio.GlobalAudioPlayer.PlaySFX("ButtonStart");
         Restart();
     }
