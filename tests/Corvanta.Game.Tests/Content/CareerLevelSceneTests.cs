@@ -100,6 +100,24 @@ public sealed class CareerLevelSceneTests : IDisposable
     }
 
     [Fact]
+    public void Clearing_a_wave_announces_the_next_round_on_screen_and_opens_the_barrier()
+    {
+        world.Scenes.Load(career.Levels[0].Scene);
+        Steps(3);
+        var waves = world.FindComponent<EnemyWaveSystem>()!;
+        var caption = Ui().GetComponent<FightCaptions>()!.WaveCaption!;
+        foreach (var enemy in waves.EnemyWaves![0].EnemyList.ToArray()) enemy.GetComponent<EnemyActions>()!.DestroyUnit();
+        Steps(2);
+
+        Assert.Equal("Round 1", caption.Text);
+        Assert.True(caption.DrawColor.A > 0.9f, $"caption alpha {caption.DrawColor.A}");
+        Assert.True(Ui().GetComponent<FightCaptions>()!.GoSign!.ActiveInHierarchy);
+        Assert.True(waves.EnemyWaves[0].AreaCollider!.IsTrigger);
+        Steps(240);
+        Assert.True(caption.DrawColor.A < 0.05f, $"caption still showing at alpha {caption.DrawColor.A}");
+    }
+
+    [Fact]
     public void Every_level_builds_and_a_boss_stands_in_the_last_wave_of_every_third()
     {
         for (var i = 0; i < career.Count; i++)

@@ -17,8 +17,8 @@ namespace Corvanta.Game.Content.Autoplay;
 /// </summary>
 public sealed class WaveGuide : Component
 {
-    /// <summary>Seconds between key presses on the game-over screen.</summary>
-    public float RetryInterval = 0.6f;
+    /// <summary>Seconds the game-over screen is read before the first key press, and between presses.</summary>
+    public float RetryInterval = 2.5f;
     /// <summary>Depth the fighter keeps while walking on, the middle of the floor.</summary>
     public float LaneTolerance = 0.5f;
     /// <summary>Seconds without a hit either way before the fighter steps back out of a standoff.</summary>
@@ -29,7 +29,7 @@ public sealed class WaveGuide : Component
     private UnitState? state;
     private bool steering;
     private string? held;
-    private float nextRetry;
+    private float nextRetry = -1f;
     private long lastExchange = -1;
     private float lastExchangeTime;
     private float stepBackUntil = -1f;
@@ -47,6 +47,7 @@ public sealed class WaveGuide : Component
         if (World.FindComponent<RestartOnAnyKey>() is not null)
         {
             StopSteering();
+            if (nextRetry < 0f) nextRetry = Time.UnscaledTime + RetryInterval;
             if (Time.UnscaledTime >= nextRetry)
             {
                 nextRetry = Time.UnscaledTime + RetryInterval;

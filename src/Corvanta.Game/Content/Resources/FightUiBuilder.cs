@@ -52,7 +52,9 @@ public static class FightUiBuilder
         go.Owner.SetActive(false);
 
         var captions = UiKit.Full(world, t, "Captions");
-        var wave = UiKit.Label(world, captions.Transform, "WaveCaption", Centre, new Vector2(0, 250), new Vector2(1200, 150), 120, UiKit.Gold with { A = 0f });
+        // The wave caption keeps an opaque colour: the game manager and the wave system show and
+        // fade it through its render alpha, and only a caption of alpha 1 ends the appear effect.
+        var wave = UiKit.Label(world, captions.Transform, "WaveCaption", Centre, new Vector2(0, 250), new Vector2(1200, 150), 120, UiKit.Gold);
         var start = UiKit.Label(world, captions.Transform, "StartCaption", Centre, new Vector2(0, 60), new Vector2(1400, 180), 110, UIColor.White with { A = 0f });
         var finish = UiKit.Label(world, captions.Transform, "EndCaption", Centre, new Vector2(0, 40), new Vector2(1400, 480), 120, UIColor.White with { A = 0f });
         finish.LineSpacing = 1.05f;
@@ -105,6 +107,14 @@ public static class FightUiBuilder
         resume.Clicked += controls.Resume;
     }
 
+    private static void Row(World world, Transform parent, string name, float y, string title, UIColor valueColour, out UILabel value)
+    {
+        var t = UiKit.Label(world, parent, name + "Title", new Vector2(0f, 0.5f), new Vector2(40, y), new Vector2(340, 56), 40, UiKit.Muted, title, bold: false);
+        t.Alignment = TextAlign.Left;
+        value = UiKit.Label(world, parent, name + "Value", new Vector2(1f, 0.5f), new Vector2(-40, y), new Vector2(340, 56), 44, valueColour);
+        value.Alignment = TextAlign.Right;
+    }
+
     private static SceneObject PauseMenu(World world, Transform parent, out PushButton resume)
     {
         var screen = UiKit.Full(world, parent, "PauseScreen");
@@ -139,8 +149,8 @@ public static class FightUiBuilder
         screen.AddComponent<UIImage>(i => i.Color = new UIColor(0.03f, 0.04f, 0.09f, 1f));
         var card = UiKit.Image(world, screen.Transform, "Card", Centre, new Vector2(0, 10), new Vector2(1000, 720), UiKit.Card, 40f);
         UiKit.Image(world, card.Transform, "Edge", new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(1000, 12), UiKit.CardEdge, 6f);
-        UiKit.Label(world, card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(960, 130), 100, UiKit.Gold, "LEVEL COMPLETE");
-        var levelName = UiKit.Label(world, card.Transform, "LevelName", new Vector2(0.5f, 1f), new Vector2(0, -195), new Vector2(960, 60), 44, UiKit.Muted, "", bold: false);
+        UiKit.Label(world, card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(960, 130), 100, UiKit.Gold, "LEVEL COMPLETE");
+        var levelName = UiKit.Label(world, card.Transform, "LevelName", new Vector2(0.5f, 1f), new Vector2(0, -215), new Vector2(960, 60), 44, UiKit.Muted, "", bold: false);
 
         // Dim slots with the gold stars over them; the win reward lights the first ones it grants.
         var star = UiKit.Star(world);
@@ -149,7 +159,7 @@ public static class FightUiBuilder
         {
             var big = i == 1;
             var size = big ? 170f : 130f;
-            var slot = UiKit.Image(world, card.Transform, "StarSlot" + (i + 1), Centre, new Vector2((i - 1) * 190f, big ? 70f : 50f), new Vector2(size, size), new UIColor(1f, 1f, 1f, 0.14f));
+            var slot = UiKit.Image(world, card.Transform, "StarSlot" + (i + 1), Centre, new Vector2((i - 1) * 190f, big ? -5f : -25f), new Vector2(size, size), new UIColor(1f, 1f, 1f, 0.14f));
             slot.Sprite = star;
             slot.PreserveAspect = true;
             var lit = UiKit.Image(world, slot.Transform, "Star", Centre, Vector2.Zero, new Vector2(size, size), UiKit.Gold);
@@ -159,13 +169,12 @@ public static class FightUiBuilder
             stars[i] = lit.Owner;
         }
 
-        // The reward rows; their amounts are written by the win reward once coins exist.
-        var rewards = UiKit.Node(world, card.Transform, "Rewards", Centre, new Vector2(0, -115), new Vector2(760, 130));
+        // The reward rows, hidden until the win reward writes its amounts (coins are not in the game yet).
+        var rewards = UiKit.Node(world, card.Transform, "Rewards", Centre, new Vector2(0, -150), new Vector2(760, 130));
         UiKit.Image(world, rewards.Transform, "RewardsBack", Centre, Vector2.Zero, new Vector2(760, 130), new UIColor(1f, 1f, 1f, 0.06f), 20f);
-        UiKit.Label(world, rewards.Transform, "RewardTitle", new Vector2(0f, 0.5f), new Vector2(200, 28), new Vector2(360, 56), 40, UiKit.Muted, "REWARD", bold: false);
-        var rewardStars = UiKit.Label(world, rewards.Transform, "RewardStars", new Vector2(1f, 0.5f), new Vector2(-200, 28), new Vector2(360, 56), 44, UiKit.Gold, "");
-        UiKit.Label(world, rewards.Transform, "CoinsTitle", new Vector2(0f, 0.5f), new Vector2(200, -30), new Vector2(360, 56), 40, UiKit.Muted, "COINS", bold: false);
-        var rewardCoins = UiKit.Label(world, rewards.Transform, "RewardCoins", new Vector2(1f, 0.5f), new Vector2(-200, -30), new Vector2(360, 56), 44, UIColor.White, "");
+        Row(world, rewards.Transform, "Reward", 28f, "STARS", UiKit.Gold, out var rewardStars);
+        Row(world, rewards.Transform, "Coins", -30f, "COINS", UIColor.White, out var rewardCoins);
+        rewards.SetActive(false);
 
         var prompt = UiKit.Label(world, card.Transform, "Prompt", new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(960, 70), 48, UIColor.White);
         screen.AddComponent<GameOverScrn>(g =>
@@ -181,6 +190,7 @@ public static class FightUiBuilder
             l.stars = stars;
             l.rewardStars = rewardStars;
             l.rewardCoins = rewardCoins;
+            l.rewards = rewards;
         });
         screen.SetActive(false);
         return screen;

@@ -13,4 +13,6 @@ public sealed class LevelCompleteLabels : Component
     public SceneObject[] stars = [];
     public UILabel? rewardStars;
     public UILabel? rewardCoins;
+    /// <summary>The panel of the reward rows; shown by whoever writes them.</summary>
+    public SceneObject? rewards;
 }

@@ -94,7 +94,7 @@ internal static class UiKit
     // Signed distance to a star: the polygon through alternating outer and inner points, tested per wedge.
     private static float StarDistance(Vector2 p, float outer, float inner)
     {
-        var angle = MathF.Atan2(p.X, -p.Y); // 0 at the top point, screen y grows downward
+        var angle = MathF.Atan2(p.X, p.Y); // 0 at the top point: sprite rows run bottom to top
         var wedge = MathF.PI / 5f;
         var a = MathF.Abs(((angle % (2 * wedge)) + 2 * wedge) % (2 * wedge) - wedge);
         var r = p.Length();
