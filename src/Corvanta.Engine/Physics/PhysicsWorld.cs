@@ -45,8 +45,10 @@ public sealed class PhysicsWorld
     private readonly uint[] collisionMatrix = new uint[Layers.Count];
     private readonly List<Collider> bodyColliders = new();
     private readonly List<int> capsules = new();
+    private readonly List<int> fixedSolids = new();
     private readonly List<(Collider a, Collider b, bool entered)> triggerEvents = new();
     private ColliderShape[] shapes = new ColliderShape[64];
+    private Aabb[] bounds = new Aabb[64];
     private List<TriggerContact> contacts = new();
     private List<TriggerContact> nextContacts = new();
     private HashSet<long> contactKeys = new();
@@ -210,15 +212,27 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>World shapes of every collider, once per step; the solver keeps the moved ones up to date.</summary>
+    /// <summary>
+    /// World shapes and bounds of every collider, once per step; the solver keeps the moved ones
+    /// up to date. Also lists the solid fixed colliders (in creation order), the only ones bodies
+    /// are pushed out of: a scene has a few dozen of them among hundreds of fighters' shapes.
+    /// </summary>
     private void CacheShapes()
     {
-        if (shapes.Length < colliders.Count) shapes = new ColliderShape[Math.Max(colliders.Count, shapes.Length * 2)];
+        if (shapes.Length < colliders.Count)
+        {
+            var size = Math.Max(colliders.Count, shapes.Length * 2);
+            shapes = new ColliderShape[size];
+            bounds = new Aabb[size];
+        }
+        fixedSolids.Clear();
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             c.stepIndex = i;
             shapes[i] = c.WorldShape();
+            bounds[i] = shapes[i].Bounds;
+            if (!c.IsTrigger && c.IsFixed) fixedSolids.Add(i);
         }
     }
 
@@ -226,7 +240,11 @@ public sealed class PhysicsWorld
     {
         var components = b.Owner.components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is Collider { inPhysics: true } c) shapes[c.stepIndex] = c.WorldShape();
+        {
+            if (components[i] is not Collider { inPhysics: true } c) continue;
+            shapes[c.stepIndex] = c.WorldShape();
+            bounds[c.stepIndex] = shapes[c.stepIndex].Bounds;
+        }
     }
 
     /// <summary>Dynamic upright capsules (fighters) push each other apart on X and Z, half each, never vertically.</summary>
@@ -238,27 +256,28 @@ public sealed class PhysicsWorld
             var c = colliders[i];
             if (c is CapsuleCollider && !c.IsTrigger && c.AttachedBody is { IsKinematic: false }) capsules.Add(i);
         }
+        // Every pair in creation order, as before; the cheap distance test comes first because
+        // nearly all pairs of a crowd are far apart. Shapes are read in place: a push earlier in
+        // the loop has already refreshed them.
         for (var x = 0; x < capsules.Count; x++)
         {
+            var ia = capsules[x];
             for (var y = x + 1; y < capsules.Count; y++)
             {
-                var ia = capsules[x];
                 var ib = capsules[y];
-                var ca = colliders[ia];
-                var cb = colliders[ib];
-                var ba = ca.body!;
-                var bb = cb.body!;
-                if (ba == bb || !LayersCollide(ca.Owner.Layer, cb.Owner.Layer)) continue;
-                var sa = shapes[ia];
-                var sb = shapes[ib];
-                var boundsA = sa.Bounds;
-                var boundsB = sb.Bounds;
-                if (boundsA.Min.Y > boundsB.Max.Y || boundsB.Min.Y > boundsA.Max.Y) continue;
+                ref readonly var sa = ref shapes[ia];
+                ref readonly var sb = ref shapes[ib];
                 var dx = sa.A.X - sb.A.X;
                 var dz = sa.A.Z - sb.A.Z;
                 var reach = sa.Radius + sb.Radius;
                 var distSq = dx * dx + dz * dz;
                 if (distSq >= reach * reach) continue;
+                if (bounds[ia].Min.Y > bounds[ib].Max.Y || bounds[ib].Min.Y > bounds[ia].Max.Y) continue;
+                var ca = colliders[ia];
+                var cb = colliders[ib];
+                var ba = ca.body!;
+                var bb = cb.body!;
+                if (ba == bb || !LayersCollide(ca.Owner.Layer, cb.Owner.Layer)) continue;
                 var dist = MathF.Sqrt(distSq);
                 // Exactly on top of each other: the older one steps toward +X, so the outcome does not depend on chance.
                 var n = dist > 1e-6f ? new Vector3(dx / dist, 0, dz / dist) : Vector3.UnitX;
@@ -289,17 +308,17 @@ public sealed class PhysicsWorld
                 for (var k = 0; k < bodyColliders.Count; k++)
                 {
                     var own = bodyColliders[k];
-                    var ownShape = shapes[own.stepIndex];
-                    var ownBounds = ownShape.Bounds;
+                    ref readonly var ownShape = ref shapes[own.stepIndex];
+                    var ownBounds = bounds[own.stepIndex];
                     var ownLayer = own.Owner.Layer;
-                    for (var j = 0; j < colliders.Count; j++)
+                    for (var f = 0; f < fixedSolids.Count; f++)
                     {
+                        var j = fixedSolids[f];
+                        if (!ownBounds.Intersects(bounds[j])) continue;
                         var other = colliders[j];
-                        if (other.IsTrigger || other.Owner == b.Owner || !other.IsFixed) continue;
-                        var otherShape = shapes[j];
-                        if (!ownBounds.Intersects(otherShape.Bounds)) continue;
+                        if (other.Owner == b.Owner) continue;
                         if (!LayersCollide(ownLayer, other.Owner.Layer)) continue;
-                        if (!ShapeMath.Penetration(ownShape, otherShape, out var normal, out var depth) || depth <= bestDepth) continue;
+                        if (!ShapeMath.Penetration(ownShape, shapes[j], out var normal, out var depth) || depth <= bestDepth) continue;
                         // A static collider riding on a child of this body would push it forever.
                         if (other.Transform.IsChildOf(b.Transform)) continue;
                         bestDepth = depth;
@@ -330,8 +349,8 @@ public sealed class PhysicsWorld
             var trigger = colliders[i];
             if (!trigger.IsTrigger) continue;
             var triggerHasBody = trigger.AttachedBody is not null;
-            var triggerShape = shapes[i];
-            var triggerBounds = triggerShape.Bounds;
+            ref readonly var triggerShape = ref shapes[i];
+            var triggerBounds = bounds[i];
             for (var j = 0; j < colliders.Count; j++)
             {
                 if (j == i) continue;
@@ -340,10 +359,9 @@ public sealed class PhysicsWorld
                 if (other.IsTrigger && j < i) continue;
                 if (!triggerHasBody && other.AttachedBody is null) continue;
                 if (other.Owner == trigger.Owner) continue;
-                var otherShape = shapes[j];
-                if (!triggerBounds.Intersects(otherShape.Bounds)) continue;
+                if (!triggerBounds.Intersects(bounds[j])) continue;
                 if (!LayersCollide(trigger.Owner.Layer, other.Owner.Layer)) continue;
-                if (!ShapeMath.Overlaps(triggerShape, otherShape)) continue;
+                if (!ShapeMath.Overlaps(triggerShape, shapes[j])) continue;
                 if (trigger.Transform.IsChildOf(other.Transform) || other.Transform.IsChildOf(trigger.Transform)) continue;
                 var key = TriggerContact.KeyOf(trigger, other);
                 nextContacts.Add(new TriggerContact(trigger, other, key));
