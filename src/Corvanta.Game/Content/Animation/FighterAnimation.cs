@@ -30,6 +30,17 @@ public static class FighterAnimation
     public static readonly string[] Triggers = ["JumpUp", "Hit1", "Hit2", "KnockDown_Up", "KnockDown_Down", "KnockDown_End", "StandUp", "Pickup", "Idle", "GroundHit"];
     public const string MovementSpeed = "MovementSpeed";
 
+    /// <summary>
+    /// The enemy states its "Idle" trigger ends: all but idle itself, death and the knockdown
+    /// states (thrown up, falling, lying), which end only by dying or by "StandUp".
+    /// </summary>
+    public static readonly string[] EnemyStatesLeftForIdle =
+    [
+        "Walk", "Run", "Jump", "Fall", "Land", "Hit1", "Hit2", "StandUp", "Pickup", "Defend",
+        Punch1, Punch2, Punch3, Kick1, Kick2, Kick3, JumpKick, GroundPunch, GroundKick, RunningPunch, RunningKick,
+        WeaponSwing, WeaponThrow,
+    ];
+
     private static readonly Lazy<AnimatorController> shared = new(() => Build(enemy: false));
     private static readonly Lazy<AnimatorController> enemyShared = new(() => Build(enemy: true));
 
@@ -114,7 +125,14 @@ public static class FighterAnimation
             b.AnyStateTransition(N(attack), t => t.WhenTriggered(attack).WhenEqual(Style, k).FadeOver(0.05f).AllowSelfTransition());
         b.AnyStateTransition(N("Jump"), t => t.WhenTriggered("JumpUp").WhenEqual(Style, k).FadeOver(0.05f));
         b.AnyStateTransition(N("Pickup"), t => t.WhenTriggered("Pickup").WhenEqual(Style, k).FadeOver(0.08f));
-        b.AnyStateTransition(N("Idle"), t => t.WhenTriggered("Idle").WhenEqual(Style, k).FadeOver(0.1f));
+        if (enemy)
+        {
+            // An enemy is told "Idle" every frame while its AI is off, after death too; a body on
+            // the floor or dead must not stand up for it, so only the other states answer it.
+            foreach (var state in EnemyStatesLeftForIdle)
+                b.Transition(N(state), N("Idle"), t => t.WhenTriggered("Idle").FadeOver(0.1f));
+        }
+        else b.AnyStateTransition(N("Idle"), t => t.WhenTriggered("Idle").WhenEqual(Style, k).FadeOver(0.1f));
         if (enemy)
         {
             b.AnyStateTransition(N("Defend"), t => t.WhenTriggered("Defend").WhenEqual(Style, k).FadeOver(0.06f).AllowSelfTransition());

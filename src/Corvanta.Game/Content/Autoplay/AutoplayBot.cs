@@ -15,8 +15,10 @@ namespace Corvanta.Game.Content.Autoplay;
 /// when far, strikes in punch and kick combos when in reach, and now and then jumps and kicks in
 /// the air. Against enemies it also blocks a blow wound up in front of it, walks over to a
 /// weapon lying near or to a health item when hurt, takes on the nearest of a group and backs off
-/// in depth when enemies stand on both sides. It only ever presses and releases actions, so
-/// everything it does a player can do.
+/// in depth when enemies stand on both sides. Like a player it is no machine: it spots a wind-up
+/// only now and then and a moment late, less often when it is winning and presses on, and it
+/// knocks down what blocks its way. It only ever presses and releases actions, so everything it
+/// does a player can do.
 /// </summary>
 public sealed class AutoplayBot : Component
 {
@@ -52,11 +54,25 @@ public sealed class AutoplayBot : Component
     public float DepthRoom = 2.2f;
     /// <summary>Seconds between refreshes of what lies in the arena (drops appear, pickups go).</summary>
     public float RescanInterval = 0.5f;
+    /// <summary>Chance, 0..1, that the bot sees a wind-up coming at all.</summary>
+    public float ReactChance = 0.85f;
+    /// <summary>The same chance while the bot has the upper hand (a larger share of its hit points left than the attacker): it presses on and trades blows.</summary>
+    public float PressingReactChance = 0.6f;
+    /// <summary>Reaction time, seconds, drawn anew for every wind-up: a slow one misses the block window and the blow lands.</summary>
+    public float ReactionMin = 0.08f;
+    public float ReactionMax = 0.3f;
+    /// <summary>Wanting to move yet covering less than <see cref="StuckDistance"/> in this many seconds means something stands in the way.</summary>
+    public float StuckSeconds = 0.8f;
+    public float StuckDistance = 0.15f;
 
     private readonly List<TrainingDummy> targets = new();
     private readonly List<EnemyAI> enemies = new();
     private readonly List<WeaponPickup> weapons = new();
     private readonly List<HealthPickup> healthItems = new();
+    // What the bot made of each enemy's latest wind-up, so one blow is judged only once.
+    private readonly Dictionary<EnemyAI, (float attackTime, bool seen, float reactAt)> judged = new(16);
+    private Vector3 stuckFrom;
+    private float stuckSince = -1f;
     private PlayerCombat? combat;
     private HealthSystem? health;
     private bool defending;
@@ -142,12 +158,25 @@ public sealed class AutoplayBot : Component
             var x = MathF.Abs(to.X) > StrikeReach * 0.8f ? -MathF.Sign(to.X) : 0f;
             var y = inDepth ? 0f : -MathF.Sign(to.Z) * 0.8f;
             var far = MathF.Abs(to.X) > RunDistance;
+            if (x != 0 && Stuck(me, now))
+            {
+                // A crate or barrel in the way: face along the way and break it.
+                running = false;
+                Steer(new Vector2(x, 0f));
+                if (now >= nextAction)
+                {
+                    Press("Punch");
+                    nextAction = now + ComboPause;
+                }
+                return;
+            }
             if (far && !running && x != 0) { running = true; Press("Run"); return; }
             if (!far) running = false;
             Steer(new Vector2(x, y));
             return;
         }
 
+        stuckSince = -1f;
         running = false;
         // In reach: face the target (one tap of the stick toward it), then strike.
         var facing = player.GetComponent<PlayerCombat>()?.currentDirection ?? DIRECTION.Right;
@@ -222,6 +251,42 @@ public sealed class AutoplayBot : Component
 
     private static bool Alive(EnemyAI e) => e.Exists() && !e.isDead;
 
+    /// <summary>True once the bot, steering along x, has hardly moved for <see cref="StuckSeconds"/>.</summary>
+    private bool Stuck(Vector3 me, float now)
+    {
+        if (stuckSince < 0f || Vector3.DistanceSquared(me, stuckFrom) > StuckDistance * StuckDistance)
+        {
+            stuckFrom = me;
+            stuckSince = now;
+            return false;
+        }
+        return now - stuckSince >= StuckSeconds;
+    }
+
+    /// <summary>
+    /// Whether the bot answers this wind-up, and already: each blow is judged once, when first
+    /// seen, with a chance and a reaction time drawn from the game's seeded numbers.
+    /// </summary>
+    private bool Reacts(EnemyAI e, float now)
+    {
+        if (!judged.TryGetValue(e, out var j) || j.attackTime != e.lastAttackTime)
+        {
+            var chance = UpperHand(e) ? PressingReactChance : ReactChance;
+            var random = World.Random;
+            j = (e.lastAttackTime, random.Value < chance, now + random.Range(ReactionMin, ReactionMax));
+            judged[e] = j;
+        }
+        return j.seen && now >= j.reactAt;
+    }
+
+    private bool UpperHand(EnemyAI e)
+    {
+        if (health is null || health.MaxHp <= 0) return false;
+        var theirs = e.GetComponent<HealthSystem>();
+        if (theirs is null || theirs.MaxHp <= 0) return false;
+        return (float)health.CurrentHp / health.MaxHp > (float)theirs.CurrentHp / theirs.MaxHp;
+    }
+
     /// <summary>
     /// Holds defend while an enemy in front has just started a blow that will reach, and lets go
     /// once the threat has passed. Only a free fighter can raise its guard.
@@ -241,7 +306,7 @@ public sealed class AutoplayBot : Component
                 var to = e.Transform.Position - me;
                 var inFront = facing != 0 && MathF.Sign(to.X) == facing;
                 var fresh = now - e.lastAttackTime < BlockWindow + e.attackRangeDistance * 0.1f;
-                threat = inFront && fresh && MathF.Abs(to.X) < BlockReach && MathF.Abs(to.Z) < e.hitZRange * 0.5f;
+                threat = inFront && fresh && MathF.Abs(to.X) < BlockReach && MathF.Abs(to.Z) < e.hitZRange * 0.5f && Reacts(e, now);
             }
         }
         if (threat && !defending) defendUntil = now + 0.35f;
@@ -297,7 +362,11 @@ public sealed class AutoplayBot : Component
         return true;
     }
 
-    /// <summary>Walks to health when hurt, or to a weapon lying near while empty-handed, and takes it.</summary>
+    /// <summary>
+    /// Walks to health when hurt, or to a weapon lying near while empty-handed, and takes it;
+    /// but not with an enemy on its heels nearer than the item, who would beat on its back all
+    /// the way there.
+    /// </summary>
     private bool GoForPickup()
     {
         if (combat is null) return false;
@@ -308,6 +377,8 @@ public sealed class AutoplayBot : Component
         if (goal is null && combat.currentWeapon is null)
             goal = NearestOf(weapons, me, WeaponDetour);
         if (goal is null) return false;
+        var pressed = NearestStandingEnemy(me);
+        if (pressed < SurroundedDistance && pressed < Vector3.Distance(goal.Transform.Position, me)) return false;
         if (state is not null && state.currentState is not (UNITSTATE.IDLE or UNITSTATE.WALK or UNITSTATE.RUN)) return false;
 
         if (goal is WeaponPickup && combat.itemInRange is not null && combat.itemInRange == goal.Owner)
@@ -325,6 +396,20 @@ public sealed class AutoplayBot : Component
         var y = MathF.Abs(to.Z) > 0.2f ? -MathF.Sign(to.Z) : 0f;
         Steer(new Vector2(x, y));
         return true;
+    }
+
+    /// <summary>Distance to the nearest living enemy on its feet (one on the floor chases no one).</summary>
+    private float NearestStandingEnemy(Vector3 me)
+    {
+        var best = float.MaxValue;
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            var e = enemies[i];
+            if (!Alive(e) || e.enemyState is UNITSTATE.KNOCKDOWN or UNITSTATE.KNOCKDOWNGROUNDED or UNITSTATE.GROUNDHIT) continue;
+            var d = Vector3.Distance(e.Transform.Position, me);
+            if (d < best) best = d;
+        }
+        return best;
     }
 
     private static T? NearestOf<T>(List<T> items, Vector3 from, float within) where T : Component

@@ -22,6 +22,7 @@ public static class EnemyModelBuilder
     {
         var model = FighterModelBuilder.Build(world, e.Look, parent);
         model.GetComponent<Animator>()!.Controller = FighterAnimation.EnemyController;
+        model.AddComponent<EnemyIdleGuard>();
         var m = MaterialsOf(e);
         var b = e.Look.Body;
         var head = Joint(model, RigJoints.Head);
