@@ -35,6 +35,8 @@ public sealed class WaveGuide : Component
     private float stepBackUntil = -1f;
     private Vector2 stepBack;
     private Vector2 stepPast;
+    private Vector2 stick;
+    private float lastSteer;
 
     protected override void OnFrame()
     {
@@ -116,9 +118,14 @@ public sealed class WaveGuide : Component
         stepBackUntil = now + StepBackTime;
     }
 
+    /// <summary>Sends the stick when it changes, and again now and then as a resting thumb does.</summary>
     private void Steer(Vector2 direction)
     {
+        var now = Time.Time;
+        if (steering && direction == stick && now - lastSteer < 0.25f) return;
         steering = true;
+        stick = direction;
+        lastSteer = now;
         World.Controls.SetDirection(direction);
     }
 
