@@ -89,7 +89,7 @@ public sealed class SceneObject : EngineObject
     public T AddComponent<T>(Action<T> configure) where T : Component, new()
     {
         var component = new T();
-        Attach(component, c => configure((T)c));
+        Attach(component, configure);
         return component;
     }
 
@@ -102,7 +102,7 @@ public sealed class SceneObject : EngineObject
         return component;
     }
 
-    private void Attach(Component component, Action<Component>? configure)
+    private void Attach<T>(T component, Action<T>? configure) where T : Component
     {
         if (destroyed) throw new InvalidOperationException($"'{Name}' is destroyed");
         component.Owner = this;

@@ -168,4 +168,24 @@ public class AudioPlayerTests
         Assert.False(world.Log.Contains(AudioPlayer.NoSfxLine + "Punch"));
         Assert.Null(world.FindObject("Music"));
     }
+
+    [Fact]
+    public void Footsteps_silenced_by_their_gap_cost_no_allocation_however_long_the_sound_list()
+    {
+        // A crowd fires far more step events than the gap lets through; the silenced ones must be free.
+        var items = new AudioItem[41];
+        for (var i = 0; i < 40; i++) items[i] = new AudioItem { name = "Other" + i, clip = [otherClip] };
+        items[40] = new AudioItem { name = "Step", MinTimeBetweenCall = 1f, clip = [shortClip] };
+        Player(items);
+        Run(1.1f);
+        GlobalAudioPlayer.PlaySFXAtPosition("Step", Vector3.Zero);
+        GlobalAudioPlayer.PlaySFXAtPosition("Step", Vector3.Zero);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++) GlobalAudioPlayer.PlaySFXAtPosition("Step", new Vector3(i, 0, 0));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, CountObjects("Step"));
+    }
 }

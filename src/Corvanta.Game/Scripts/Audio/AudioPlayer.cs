@@ -85,22 +85,19 @@ public sealed class AudioPlayer : Component
 
                 var obj = World.CreateObject(name, parent is not null && parent.Owner.Exists() ? parent : null);
                 obj.Transform.Position = worldPosition;
-                var volume = item.volume * sfxVolume;
-                var output = source.Exists() ? source.Output : null;
-                obj.AddComponent<AudioSource>(s =>
+                // A build batch rather than configure callbacks: a lambda capturing the loop's
+                // entry would cost an allocation for every entry looked at, found or not.
+                using (World.BeginBuild())
                 {
+                    var s = obj.AddComponent<AudioSource>();
                     s.Clip = clip;
                     s.SpatialBlend = 1f;
                     s.MinDistance = 4f;
-                    s.Volume = volume;
-                    s.Output = output;
+                    s.Volume = item.volume * sfxVolume;
+                    s.Output = source.Exists() ? source.Output : null;
                     s.Loop = item.loop;
                     s.PlayOnEnable = true;
-                });
-                if (!item.loop && clip is not null)
-                {
-                    var length = clip.Length;
-                    obj.AddComponent<TimeToLive>(t => t.LifeTime = length);
+                    if (!item.loop && clip is not null) obj.AddComponent<TimeToLive>().LifeTime = clip.Length;
                 }
             }
         }

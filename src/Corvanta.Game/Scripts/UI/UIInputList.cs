@@ -42,12 +42,14 @@ public sealed class UIInputList : UIRectUser
     public void AddIcon(string iconName, Sprite iconSprite)
     {
         var icon = World.CreateObject(iconName);
-        var image = icon.AddComponent<UIImage>(i =>
+        UIImage image;
+        using (World.BeginBuild())
         {
-            i.Sprite = iconSprite;
-            i.PreserveAspect = true;
-            i.RaycastTarget = false; // the strip must never swallow a touch meant for the controls
-        });
+            image = icon.AddComponent<UIImage>();
+            image.Sprite = iconSprite;
+            image.PreserveAspect = true;
+            image.RaycastTarget = false; // the strip must never swallow a touch meant for the controls
+        }
         image.Rect.SizeDelta = new Vector2(iconSize, iconSize);
         image.Rect.AnchorMin = image.Rect.AnchorMax = new Vector2(0f, 0.5f);
         image.Rect.Pivot = new Vector2(0f, 0.5f);
