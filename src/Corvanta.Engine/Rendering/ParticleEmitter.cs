@@ -68,6 +68,14 @@ public sealed class ParticleEmitter : Component
         rateDebt = 0;
     }
 
+    // Effects are made and destroyed by the dozen in a fight; their pools go back to the world for the next one.
+    protected internal override void OnDestroyed()
+    {
+        count = 0;
+        World.Rendering.ReturnParticlePool(pool);
+        pool = Array.Empty<Particle>();
+    }
+
     /// <summary>Fires <paramref name="amount"/> particles now from the object's position.</summary>
     public void Emit(int amount)
     {
@@ -129,12 +137,13 @@ public sealed class ParticleEmitter : Component
 
     private void EnsurePool()
     {
-        if (pool.Length != Math.Max(1, Capacity))
-        {
-            var grown = new Particle[Math.Max(1, Capacity)];
-            count = Math.Min(count, grown.Length);
-            Array.Copy(pool, grown, Math.Min(pool.Length, count));
-            pool = grown;
-        }
+        var size = Math.Max(1, Capacity);
+        if (pool.Length == size) return;
+        // Only the first count particles are ever read, so a reused pool needs no clearing.
+        var grown = World.Rendering.RentParticlePool(size);
+        count = Math.Min(count, grown.Length);
+        Array.Copy(pool, grown, Math.Min(pool.Length, count));
+        World.Rendering.ReturnParticlePool(pool);
+        pool = grown;
     }
 }

@@ -11,6 +11,7 @@ public sealed class RenderScene
     private readonly List<ViewCamera> cameras = new();
     private readonly List<SunLight> lights = new();
     private readonly List<ParticleEmitter> emitters = new();
+    private readonly List<Particle[]> spareParticlePools = new();
 
     public RenderSettings Settings { get; } = new();
 
@@ -47,4 +48,26 @@ public sealed class RenderScene
     internal void Remove(SunLight l) => lights.Remove(l);
     internal void Add(ParticleEmitter e) => emitters.Add(e);
     internal void Remove(ParticleEmitter e) => emitters.Remove(e);
+
+    // Enough for the effects a brawl has alive at once; beyond that, spent pools go to the collector.
+    private const int SpareParticlePoolLimit = 64;
+
+    /// <summary>A particle pool of exactly <paramref name="size"/> left by a destroyed emitter, or a new one.</summary>
+    internal Particle[] RentParticlePool(int size)
+    {
+        for (var i = spareParticlePools.Count - 1; i >= 0; i--)
+        {
+            var spare = spareParticlePools[i];
+            if (spare.Length != size) continue;
+            spareParticlePools.RemoveAt(i);
+            return spare;
+        }
+        return new Particle[size];
+    }
+
+    internal void ReturnParticlePool(Particle[] pool)
+    {
+        if (pool.Length == 0 || spareParticlePools.Count >= SpareParticlePoolLimit) return;
+        spareParticlePools.Add(pool);
+    }
 }

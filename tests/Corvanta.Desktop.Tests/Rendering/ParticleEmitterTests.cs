@@ -129,4 +129,36 @@ public class ParticleEmitterTests
         for (var i = 0; i < 120; i++) world.Step(1f / 60);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void An_effect_made_after_one_was_destroyed_takes_over_its_pool_with_only_fresh_particles()
+    {
+        var world = new World();
+        var spent = Emitter(world, e => { e.BurstCount = 30; e.Lifetime = 5f; });
+        spent.Simulate(0.5f);
+        spent.Owner.Destroy();
+        Assert.Equal(0, spent.ParticleCount);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var next = Emitter(world, e => e.BurstCount = 4);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(4, next.ParticleCount);
+        for (var i = 0; i < next.ParticleCount; i++)
+        {
+            Assert.Equal(0f, next.GetParticle(i).Age);
+            Assert.Equal(new Vector3(1, 2, 3), next.GetParticle(i).Position);
+        }
+        // The object and its component cost a few hundred bytes; a new pool of 64 would cost two kilobytes.
+        Assert.True(allocated < next.Capacity * System.Runtime.CompilerServices.Unsafe.SizeOf<Particle>(), $"{allocated} bytes: the pool was not reused");
+    }
+
+    [Fact]
+    public void A_pool_of_another_size_is_not_handed_out()
+    {
+        var world = new World();
+        Emitter(world, e => e.Capacity = 8).Owner.Destroy();
+        var big = Emitter(world, e => { e.Capacity = 32; e.BurstCount = 32; });
+        Assert.Equal(32, big.ParticleCount);
+    }
 }
