@@ -113,6 +113,9 @@ public sealed class CareerLevelSceneTests : IDisposable
         Assert.True(caption.DrawColor.A > 0.9f, $"caption alpha {caption.DrawColor.A}");
         Assert.True(Ui().GetComponent<FightCaptions>()!.GoSign!.ActiveInHierarchy);
         Assert.True(waves.EnemyWaves[0].AreaCollider!.IsTrigger);
+        // Held for its appear time, long enough to read, then faded.
+        Steps(70);
+        Assert.True(caption.DrawColor.A > 0.9f, $"caption already fading at {caption.DrawColor.A} after 1.2 s");
         Steps(240);
         Assert.True(caption.DrawColor.A < 0.05f, $"caption still showing at alpha {caption.DrawColor.A}");
     }

@@ -167,7 +167,7 @@ public static class LevelScene
         }
 
         var next = level.Index + 1 < (LevelContent.Catalog(world)?.Count ?? 0) ? LevelContent.Catalog(world)!.Levels[level.Index + 1].Scene : AfterLastLevel;
-        root.AddComponent<EnemyWaveSystem>(s =>
+        var system = root.AddComponent<EnemyWaveSystem>(s =>
         {
             s.MaxAttackers = level.MaxAttackers;
             s.EnemyWaves = waves;
@@ -176,6 +176,7 @@ public static class LevelScene
             s.levelName = next;
             s.lvlTime = 0.3f;
         });
+        root.AddComponent<WaveCaptionHold>(h => h.waves = system);
     }
 
 

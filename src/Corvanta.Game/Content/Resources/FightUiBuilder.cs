@@ -54,10 +54,14 @@ public static class FightUiBuilder
         var captions = UiKit.Full(world, t, "Captions");
         // The wave caption keeps an opaque colour: the game manager and the wave system show and
         // fade it through its render alpha, and only a caption of alpha 1 ends the appear effect.
+        var waveShadow = UiKit.Label(world, captions.Transform, "WaveCaptionShadow", Centre, new Vector2(5, 243), new Vector2(1200, 150), 120, new UIColor(0.05f, 0.03f, 0.02f, 0f));
         var wave = UiKit.Label(world, captions.Transform, "WaveCaption", Centre, new Vector2(0, 250), new Vector2(1200, 150), 120, UiKit.Gold);
         var start = UiKit.Label(world, captions.Transform, "StartCaption", Centre, new Vector2(0, 60), new Vector2(1400, 180), 110, UIColor.White with { A = 0f });
+        var finishShadow = UiKit.Label(world, captions.Transform, "EndCaptionShadow", Centre, new Vector2(6, 32), new Vector2(1400, 480), 120, new UIColor(0.04f, 0.03f, 0.06f, 0f));
         var finish = UiKit.Label(world, captions.Transform, "EndCaption", Centre, new Vector2(0, 40), new Vector2(1400, 480), 120, UIColor.White with { A = 0f });
-        finish.LineSpacing = 1.05f;
+        finish.LineSpacing = finishShadow.LineSpacing = 1.05f;
+        captions.AddComponent<CaptionShadow>(c => { c.source = wave; c.shadow = waveShadow; });
+        captions.AddComponent<CaptionShadow>(c => { c.source = finish; c.shadow = finishShadow; });
 
         var pause = PauseMenu(world, t, out var resume);
         var gameOver = GameOver(world, t);
