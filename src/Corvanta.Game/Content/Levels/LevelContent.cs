@@ -7,9 +7,10 @@ using Corvanta.Game.Content.Scenes;
 namespace Corvanta.Game.Content.Levels;
 
 /// <summary>
-/// Loads what the career levels are made of, once per world: the props and enemy types (as
-/// templates) and the levels file checked against them. A file that fails validation is logged
-/// with its first problem and leaves the levels out; the rest of the game goes on.
+/// Loads what the career levels are made of, once per world: the enemy and prop content (through
+/// its own registration, so every scene shares one set of templates) and the levels file checked
+/// against them. A file that fails validation is logged with its first problem and leaves the
+/// levels out; the rest of the game goes on.
 /// </summary>
 public static class LevelContent
 {
@@ -19,12 +20,11 @@ public static class LevelContent
     {
         ArgumentNullException.ThrowIfNull(world);
         if (LevelCatalog.Of(world) is { } loaded) return loaded;
+        var (enemies, props) = EnemyContent.Register(world, ArenaEffects.Create());
+        if (enemies is null || props is null) return null;
         try
         {
-            var props = world.Resources.Load<PropCatalog>(PropCatalog.ResourcePath) ?? PropLoader.LoadShipped();
-            var enemies = world.Resources.Load<EnemyCatalog>(EnemyCatalog.ResourcePath) ?? EnemyLoader.LoadShipped(props.Ids);
             var levels = LevelLoader.LoadShipped(enemies.Types, props.Ids);
-            RegisterTemplates(world, props, enemies);
             world.Resources.Register(LevelCatalog.ResourcePath, levels);
             return levels;
         }
@@ -32,22 +32,6 @@ public static class LevelContent
         {
             world.Log.Error(e.Message);
             return null;
-        }
-    }
-
-    private static void RegisterTemplates(World world, PropCatalog props, EnemyCatalog enemies)
-    {
-        var effects = ArenaEffects.Create();
-        if (world.Resources.Load<PropCatalog>(PropCatalog.ResourcePath) is null)
-        {
-            world.Resources.Register(PropCatalog.ResourcePath, props);
-            PropTemplates.Register(world, props);
-        }
-        if (world.Resources.Load<EnemyCatalog>(EnemyCatalog.ResourcePath) is null)
-        {
-            world.Resources.Register(EnemyCatalog.ResourcePath, enemies);
-            EnemyNames.Register(world);
-            EnemyTemplates.Register(world, enemies, effects);
         }
     }
 }
