@@ -37,7 +37,8 @@ public sealed class ParticleEmitter : Component
 
     private static int emittersMade;
     private Particle[] pool = Array.Empty<Particle>();
-    private RandomSource? random;
+    private ulong randomState;
+    private bool seeded;
     private int count;
     private float rateDebt;
 
@@ -53,7 +54,21 @@ public sealed class ParticleEmitter : Component
     protected internal override void OnCreated() => EnsurePool();
 
     // Effects draw from their own numbers so that sparks never shift the game's seeded sequence.
-    private RandomSource Random => random ??= new RandomSource(World.Random.Seed * 7919 + Interlocked.Increment(ref emittersMade));
+    // A value-type generator (SplitMix64) rather than a RandomSource: a fight makes an emitter
+    // for every hit and puff of dust, and each RandomSource would be a few hundred bytes more.
+    private float NextRandom()
+    {
+        if (!seeded)
+        {
+            seeded = true;
+            randomState = (ulong)(uint)(World.Random.Seed * 7919 + Interlocked.Increment(ref emittersMade));
+        }
+        var z = randomState += 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        z ^= z >> 31;
+        return (z >> 40) * (1f / (1 << 24));
+    }
 
     protected internal override void OnEnabled()
     {
@@ -82,21 +97,20 @@ public sealed class ParticleEmitter : Component
         EnsurePool();
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
-        var random = Random;
         var cosSpread = MathF.Cos(Math.Clamp(SpreadDegrees, 0f, 180f) * MathF.PI / 180f);
         for (var i = 0; i < amount && count < pool.Length; i++)
         {
             // Uniform over the spherical cap around +Z: cos(theta) uniform in [cosSpread, 1].
-            var z = 1f - random.Value * (1f - cosSpread);
+            var z = 1f - NextRandom() * (1f - cosSpread);
             var ring = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
-            var phi = random.Value * MathF.Tau;
+            var phi = NextRandom() * MathF.Tau;
             var local = new Vector3(ring * MathF.Cos(phi), ring * MathF.Sin(phi), z);
-            var speed = Speed * (1f + (random.Value * 2f - 1f) * SpeedJitter);
+            var speed = Speed * (1f + (NextRandom() * 2f - 1f) * SpeedJitter);
             ref var p = ref pool[count++];
             p.Position = origin;
             p.Velocity = Vector3.Transform(local, rotation) * speed;
             p.Age = 0;
-            p.Lifetime = MathF.Max(0.01f, Lifetime * (1f + (random.Value * 2f - 1f) * LifetimeJitter));
+            p.Lifetime = MathF.Max(0.01f, Lifetime * (1f + (NextRandom() * 2f - 1f) * LifetimeJitter));
         }
     }
 

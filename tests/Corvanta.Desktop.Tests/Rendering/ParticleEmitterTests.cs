@@ -161,4 +161,22 @@ public class ParticleEmitterTests
         var big = Emitter(world, e => { e.Capacity = 32; e.BurstCount = 32; });
         Assert.Equal(32, big.ParticleCount);
     }
+
+    [Fact]
+    public void A_burst_scatters_over_the_whole_cone_and_each_emitter_scatters_its_own_way()
+    {
+        var world = new World(seed: 3);
+        var a = Emitter(world, e => { e.BurstCount = 64; e.SpreadDegrees = 180f; });
+        var b = Emitter(world, e => { e.BurstCount = 64; e.SpreadDegrees = 180f; });
+        int up = 0, down = 0, left = 0, right = 0;
+        for (var i = 0; i < a.ParticleCount; i++)
+        {
+            var v = a.GetParticle(i).Velocity;
+            if (v.Y > 0) up++; else down++;
+            if (v.X > 0) right++; else left++;
+        }
+        // Every half of the sphere gets a fair share of 64 sparks.
+        Assert.All(new[] { up, down, left, right }, n => Assert.InRange(n, 16, 48));
+        Assert.NotEqual(a.GetParticle(0).Velocity, b.GetParticle(0).Velocity);
+    }
 }
