@@ -43,6 +43,11 @@ public static class MenuPlaceholderScenes
             if (i > unlocked)
             {
                 button.Interactable = false;
+                if (button.Owner.GetComponentInChildren<UILabel>() is { } label)
+                {
+                    label.Text = $"{i + 1}. LOCKED";
+                    label.Color = UiKit.Muted with { A = 0.45f };
+                }
                 continue;
             }
             var index = i;
@@ -58,6 +63,8 @@ public static class MenuPlaceholderScenes
 
     private static SceneObject Card(World world, string title, string subtitle)
     {
+        // The fights' menu UI outlives them; its HUD and end screens have no place over a menu.
+        world.FindComponent<UIManager>()?.DisableAllScreens();
         world.Rendering.Settings.Reset();
         var root = world.CreateObject("MenuCanvas");
         root.AddComponent<UICanvas>(c =>
