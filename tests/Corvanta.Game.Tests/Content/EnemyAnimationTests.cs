@@ -23,11 +23,16 @@ public class EnemyAnimationTests
         public void Check4Hit() => Count++;
     }
 
-    private static (Animator animator, HitFrames hits, FightingStyle style) Enemy(World world)
+    private static IReadOnlyList<EnemyDefinition> Shipped()
     {
         var file = (string f) => File.ReadAllText(FighterLoader.FindShipped(f)!);
         var props = PropLoader.Parse(file(PropLoader.FileName));
-        var e = EnemyLoader.Parse(file(EnemyLoader.FileName), props.Ids).Enemies[0];
+        return EnemyLoader.Parse(file(EnemyLoader.FileName), props.Ids).Enemies;
+    }
+
+    private static (Animator animator, HitFrames hits, FightingStyle style) Enemy(World world, EnemyDefinition? type = null)
+    {
+        var e = type ?? Shipped()[0];
         SceneObject model;
         using (world.BeginBuild()) model = EnemyModelBuilder.Build(world, e, null);
         var hits = model.AddComponent<HitFrames>();
@@ -36,6 +41,24 @@ public class EnemyAnimationTests
         world.Step(Frame);
         world.Step(Frame);
         return (animator, hits, e.Look.Style);
+    }
+
+    [Fact]
+    public void Every_enemy_type_moves_and_strikes_in_its_own_style()
+    {
+        var types = Shipped();
+        // Otherwise the check below could pass with every type in the first family.
+        Assert.True(types.Select(t => t.Look.Style).Distinct().Count() > 1);
+        using var world = new World();
+        foreach (var type in types)
+        {
+            var (animator, _, style) = Enemy(world, type);
+            Assert.Equal(FighterAnimation.StateName("Idle", style), animator.CurrentStateName);
+            var attack = type.Attacks[0].AnimTrigger;
+            animator.SetTrigger(attack);
+            world.Step(Frame);
+            Assert.Equal(FighterAnimation.StateName(attack, style), animator.CurrentStateName);
+        }
     }
 
     [Theory]

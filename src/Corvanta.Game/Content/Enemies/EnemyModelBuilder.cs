@@ -21,7 +21,10 @@ public static class EnemyModelBuilder
     public static SceneObject Build(World world, EnemyDefinition e, Transform? parent)
     {
         var model = FighterModelBuilder.Build(world, e.Look, parent);
-        model.GetComponent<Animator>()!.Controller = FighterAnimation.EnemyController;
+        // A new controller starts from its parameters' defaults, so the style is set again.
+        var animator = model.GetComponent<Animator>()!;
+        animator.Controller = FighterAnimation.EnemyController;
+        animator.SetInteger(FighterAnimation.Style, (int)e.Look.Style);
         model.AddComponent<EnemyIdleGuard>();
         var m = MaterialsOf(e);
         var b = e.Look.Body;
