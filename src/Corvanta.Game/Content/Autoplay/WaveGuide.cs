@@ -35,8 +35,6 @@ public sealed class WaveGuide : Component
     private float stepBackUntil = -1f;
     private Vector2 stepBack;
     private Vector2 stepPast;
-    private Vector2 stick;
-    private float lastSteer;
 
     protected override void OnFrame()
     {
@@ -118,14 +116,13 @@ public sealed class WaveGuide : Component
         stepBackUntil = now + StepBackTime;
     }
 
-    /// <summary>Sends the stick when it changes, and again now and then as a resting thumb does.</summary>
+    /// <summary>
+    /// Sends the stick every frame it is steering: the fighting bot may still be reaching for a
+    /// pickup it cannot take, and between waves walking on comes first.
+    /// </summary>
     private void Steer(Vector2 direction)
     {
-        var now = Time.Time;
-        if (steering && direction == stick && now - lastSteer < 0.25f) return;
         steering = true;
-        stick = direction;
-        lastSteer = now;
         World.Controls.SetDirection(direction);
     }
 
