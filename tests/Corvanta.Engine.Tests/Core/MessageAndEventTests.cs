@@ -19,6 +19,54 @@ public class MessageAndEventTests
 
     private sealed class Silent : Component { }
 
+    private abstract class Fighter : Component
+    {
+        public readonly List<string> Journal = new();
+        private void Ready() => Journal.Add("Fighter.Ready");
+    }
+
+    private sealed class Brawler : Fighter
+    {
+        public bool Check() { Journal.Add("Check"); return true; }
+        public void Take(float amount) => Journal.Add($"Take({amount})");
+        public int Call(string? name) { Journal.Add($"Call({name ?? "null"})"); return 1; }
+        public void Pick(SceneObject? item) => Journal.Add($"Pick({item?.Name ?? "null"})");
+    }
+
+    [Fact]
+    public void MessagesReachMethodsOfEveryShape()
+    {
+        using var world = new World();
+        var obj = world.CreateObject("unit");
+        var brawler = obj.AddComponent<Brawler>();
+
+        obj.SendMessage("Ready");           // private, on the base class
+        obj.SendMessage("Check");           // returns a value, which is dropped
+        obj.SendMessage("Take", 2.5f);
+        obj.SendMessage("Take");            // no argument: the parameter's default
+        obj.SendMessage("Call", "Axel");
+        obj.SendMessage("Pick", obj);
+        obj.SendMessage("Pick");
+
+        Assert.Equal(new[] { "Fighter.Ready", "Check", "Take(2.5)", "Take(0)", "Call(Axel)", "Pick(unit)", "Pick(null)" }, brawler.Journal);
+    }
+
+    [Fact]
+    public void AnArgumentOfTheWrongTypeIsLoggedAndTheOtherReceiversStillHearIt()
+    {
+        using var world = new World();
+        var obj = world.CreateObject("unit");
+        var brawler = obj.AddComponent<Brawler>();
+        var dies = obj.AddComponent<Dies>();
+
+        obj.SendMessage("Take", "a lot");
+        obj.SendMessage("Hit", 3);
+
+        Assert.Empty(brawler.Journal);
+        Assert.Equal(new[] { "Dies.Hit(3)" }, dies.Journal);
+        Assert.Equal(1, world.Log.ErrorCount);
+    }
+
     [Fact]
     public void AMessageReachesEveryComponentWithThatMethodInOrder()
     {
