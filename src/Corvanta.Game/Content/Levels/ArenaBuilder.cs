@@ -144,8 +144,8 @@ public static class ArenaBuilder
         {
             // The edge: a low lip the fighters see, the depth limit above it does the holding.
             Part(world, "Edge", PrimitiveShape.Box, m.Trim, new Vector3((startX + endX) * 0.5f, 0.12f, HalfDepth + 0.5f), new Vector3(startX - endX + 4f, 0.24f, 0.2f));
-            for (var x = startX; x > endX; x -= 3.5f)
-                Part(world, "Post", PrimitiveShape.Cylinder, m.Trim, new Vector3(x, 0.4f, HalfDepth + 0.5f), new Vector3(0.14f, 0.8f, 0.14f));
+            for (var x = startX; x > endX; x -= 6f)
+                Part(world, "Post", PrimitiveShape.Cylinder, m.Trim, new Vector3(x, 0.3f, HalfDepth + 0.5f), new Vector3(0.1f, 0.6f, 0.1f));
         }
     }
 
@@ -236,6 +236,10 @@ public static class ArenaBuilder
         for (var (x, i) = (startX, 0); x > endX - 5f; x -= 5f, i++)
         {
             Part(world, "House", PrimitiveShape.Box, m.Wall, new Vector3(x - 2.5f, 3.5f, z - 2.2f), new Vector3(4.9f, 7f, 1.5f));
+            // Shuttered windows and a roof edge, so the houses read as houses behind the stalls.
+            foreach (var dx in (ReadOnlySpan<float>)[-1.3f, 1.3f])
+                Part(world, "Shutter", PrimitiveShape.Box, i % 2 == 0 ? m.Prop : m.Trim, new Vector3(x - 2.5f + dx, 4.4f, z - 1.43f), new Vector3(1f, 1.3f, 0.05f));
+            Part(world, "Eave", PrimitiveShape.Box, m.Trim, new Vector3(x - 2.5f, 7.05f, z - 2f), new Vector3(5f, 0.25f, 1.9f));
             Part(world, "Counter", PrimitiveShape.Box, m.Prop, new Vector3(x - 2.5f, 0.5f, z), new Vector3(3.4f, 1f, 1.1f));
             Part(world, "Canopy", PrimitiveShape.Box, i % 2 == 0 ? m.Trim : m.Glow, new Vector3(x - 2.5f, 2.7f, z + 0.2f), new Vector3(3.8f, 0.1f, 1.8f));
             foreach (var dx in (ReadOnlySpan<float>)[-1.7f, 1.7f])

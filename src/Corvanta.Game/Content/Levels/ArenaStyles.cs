@@ -42,10 +42,10 @@ public static class ArenaStyles
         new()
         {
             Name = "market", Backdrop = ArenaBackdrop.Stalls,
-            Floor = C(0.66f, 0.56f, 0.42f), FloorLine = C(0.54f, 0.44f, 0.32f), Wall = C(0.86f, 0.78f, 0.6f), Trim = C(0.7f, 0.28f, 0.22f),
+            Floor = C(0.5f, 0.41f, 0.3f), FloorLine = C(0.38f, 0.3f, 0.21f), Wall = C(0.86f, 0.78f, 0.6f), Trim = C(0.7f, 0.28f, 0.22f),
             Accent = C(1f, 0.9f, 0.4f), Prop = C(0.28f, 0.55f, 0.3f),
             SkyTop = C(0.32f, 0.56f, 0.86f), SkyHorizon = C(0.96f, 0.9f, 0.76f), AmbientSky = C(0.56f, 0.56f, 0.58f), AmbientGround = C(0.3f, 0.25f, 0.2f),
-            SunColor = C(1f, 0.94f, 0.8f), SunIntensity = 1.25f, SunDirection = new(-0.2f, -1f, -0.4f),
+            SunColor = C(1f, 0.94f, 0.8f), SunIntensity = 1.1f, SunDirection = new(-0.2f, -1f, -0.4f),
         },
         new()
         {
