@@ -144,16 +144,22 @@ public sealed class Transform
     /// <summary>A direct child by name, or a path of names separated by '/'.</summary>
     public Transform? Find(string path)
     {
+        // Walks the path a segment at a time without splitting it: every fighter that enters a
+        // fight binds its rig's joints by path.
         var current = this;
-        foreach (var part in path.Split('/'))
+        var start = 0;
+        while (true)
         {
+            var end = path.IndexOf('/', start);
+            var part = end < 0 ? path.AsSpan(start) : path.AsSpan(start, end - start);
             Transform? next = null;
             foreach (var child in current.children)
-                if (child.Owner.Name == part) { next = child; break; }
+                if (part.SequenceEqual(child.Owner.Name)) { next = child; break; }
             if (next is null) return null;
             current = next;
+            if (end < 0) return current;
+            start = end + 1;
         }
-        return current;
     }
 
     /// <summary>Searches the whole subtree (depth first, in sibling order) for an object of this name.</summary>

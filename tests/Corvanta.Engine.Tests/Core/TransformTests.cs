@@ -50,4 +50,29 @@ public class TransformTests
         Assert.True(child.ActiveSelf);
         Assert.Equal(new[] { "r.created", "r.enabled", "r.disabled" }, journal);
     }
+
+    [Theory]
+    [InlineData("arm", "root/arm")]
+    [InlineData("arm/hand", "arm/hand")]
+    [InlineData("armour/hand", "armour/hand")]
+    [InlineData("arm/foot", null)]
+    [InlineData("leg/hand", null)]
+    [InlineData("ar", null)]
+    [InlineData("arm/", null)]
+    [InlineData("", null)]
+    public void FindFollowsAPathOfWholeNames(string path, string? expected)
+    {
+        using var world = new World();
+        var root = world.CreateObject("root");
+        var arm = world.CreateObject("arm", root.Transform);
+        world.CreateObject("hand", arm.Transform);
+        var armour = world.CreateObject("armour", root.Transform);
+        var first = world.CreateObject("hand", armour.Transform);
+        world.CreateObject("hand", armour.Transform); // a later namesake: the first one wins
+
+        var found = root.Transform.Find(path);
+
+        Assert.Equal(expected, found is null ? null : found.Parent!.Owner.Name + "/" + found.Owner.Name);
+        if (path == "armour/hand") Assert.Same(first.Transform, found);
+    }
 }
