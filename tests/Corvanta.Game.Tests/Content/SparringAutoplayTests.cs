@@ -58,4 +58,26 @@ public class SparringAutoplayTests
         Assert.Equal(SparringScene.DefaultEnemies, defeated);
         Assert.True(taken > 0, "the enemies never hurt the bot");
     }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 0f)]
+    [InlineData(1f, 0.5f)]
+    public void The_bot_blocks_only_wind_ups_it_sees_in_time(float chance, float reaction)
+    {
+        using var world = new World(seed: 2);
+        GameBootstrap.Register(world, new LaunchSettings { Autoplay = true });
+        world.Scenes.Load(SparringScene.Name);
+        world.Step(1f / 60f);
+        var bot = world.FindComponent<Corvanta.Game.Content.Autoplay.AutoplayBot>()!;
+        bot.ReactChance = bot.PressingReactChance = chance;
+        bot.ReactionMin = bot.ReactionMax = reaction;
+        for (var i = 0; i < 40 * 60 && world.FindWithTag("Player") is not null; i++) world.Step(1f / 60f);
+
+        var blocks = world.Counters.Get(PlayerCombat.BlocksCounter);
+        output.WriteLine($"chance {chance}, reaction {reaction}: blocks {blocks}, hits taken {world.Counters.Get(PlayerCombat.HitsTakenCounter)}");
+        // Half a second is longer than the block still pays off after a wind-up starts.
+        if (chance > 0f && reaction < bot.BlockWindow) Assert.True(blocks > 0, "a bot that always sees a wind-up at once never blocked");
+        else Assert.Equal(0, blocks);
+    }
 }
