@@ -125,7 +125,7 @@ public static class FightUiBuilder
         screen.AddComponent<UIImage>(i => i.Color = UiKit.Dim); // also swallows touches meant for the fight
         var card = UiKit.Image(world, screen.Transform, "Card", Centre, Vector2.Zero, new Vector2(760, 460), UiKit.Card, 36f);
         UiKit.Label(world, card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(700, 120), 96, UIColor.White, "PAUSED");
-        UiKit.Label(world, card.Transform, "Hint", new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(700, 60), 36, UiKit.Muted, "The fight waits for you", bold: false);
+        UiKit.Label(world, card.Transform, "Hint", new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(700, 60), 36, UiKit.Muted, "The fight waits for you", bold: false);
         resume = UiKit.Button(world, card.Transform, "ResumeButton", new Vector2(0, -110), new Vector2(420, 110), "RESUME");
         screen.SetActive(false);
         return screen;
