@@ -18,7 +18,9 @@ namespace Corvanta.Engine.Physics;
 /// than its own size per step can pass through thin walls), no friction or bounce, shapes are
 /// axis-aligned boxes, spheres and upright capsules only, dynamic bodies do not collide with each
 /// other except capsule against capsule on the floor plane, and everything is a plain list
-/// walked in creation order, which is fast enough for a few hundred colliders.
+/// walked in creation order. Bodies are only tested against the solid fixed colliders, but every
+/// pair of fighters' capsules is tested: a hundred fighters cost well under a millisecond a step
+/// (see the physics step benchmark), a crowd of many hundreds would want a broadphase.
 /// </para>
 /// <para>
 /// Triggers: a trigger volume senses any collider (trigger or not) it overlaps, as long as at
