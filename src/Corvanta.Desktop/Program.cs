@@ -17,6 +17,7 @@ public static class Program
             stderr.WriteLine(outcome.Error);
             return GameSession.UsageExitCode;
         }
+        CodeWarmer.Start(typeof(Corvanta.Game.Content.GameBootstrap).Assembly, typeof(Corvanta.Engine.Core.World).Assembly);
         return options.Headless ? HeadlessHost.Run(options, stderr) : WindowHost.Run(options);
     }
 }

@@ -31,6 +31,7 @@ public class HeadlessRunTests
             Assert.InRange(t.GetProperty("p99").GetDouble(), 0, t.GetProperty("max").GetDouble());
         }
         Assert.True(root.TryGetProperty("allocatedBytesPerFrame", out _));
+        Assert.True(root.GetProperty("slowestSceneLoadMs").GetDouble() > 0);
         var counters = root.GetProperty("counters");
         Assert.InRange(counters.GetProperty("routineTicks").GetInt64(), 3, 4);
         Assert.InRange(counters.GetProperty("pulses").GetInt64(), 1, 2);

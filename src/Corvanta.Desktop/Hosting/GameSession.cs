@@ -105,6 +105,9 @@ public sealed class GameSession : IDisposable
             session.Dispose();
             return null;
         }
+        var waitStarted = Stopwatch.GetTimestamp();
+        if (!CodeWarmer.WaitUntilWarm(TimeSpan.FromSeconds(3))) log.Warning("Code warm-up still running; the first scene loads on cold code");
+        log.Info($"Waited {Stopwatch.GetElapsedTime(waitStarted).TotalMilliseconds:0} ms for the code warm-up");
         world.Scenes.Load(scene);
         return session;
     }

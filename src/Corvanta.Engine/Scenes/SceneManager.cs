@@ -111,15 +111,24 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>Milliseconds the last load took, from unloading the old scene to the new one built and created.</summary>
+    public double LastLoadMs { get; private set; }
+
+    /// <summary>The slowest load so far; the stats file reports it against the load budget.</summary>
+    public double SlowestLoadMs { get; private set; }
+
     private void Replace(SceneDefinition def)
     {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         world.UnloadSceneObjects();
         Active = new Scene(def.Name, def.BuildIndex);
         world.Lifecycle.BeginBuild();
         try { def.Build(world); }
         catch (Exception e) { world.Log.Exception(e, $"building scene \"{def.Name}\""); }
         finally { world.Lifecycle.EndBuild(); }
-        world.Log.Info($"Scene \"{def.Name}\" loaded");
+        LastLoadMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        SlowestLoadMs = Math.Max(SlowestLoadMs, LastLoadMs);
+        world.Log.Info($"Scene \"{def.Name}\" loaded in {LastLoadMs:0.0} ms");
         Loaded?.Invoke(Active);
     }
 }
