@@ -26,16 +26,7 @@ public static class EnemyLoader
     /// <param name="propIds">The props an enemy may drop (its <c>drop</c> must be one of them or empty).</param>
     public static EnemyCatalog Parse(string json, IReadOnlyCollection<string> propIds, string file = FileName)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException($"{file}: not valid JSON: {e.Message}");
-        }
-        using (doc)
+        using (var doc = JsonFields.ParseDocument(json, file))
         {
             var root = new JsonFields(doc.RootElement, file, "");
             root.OnlyThese("enemies");

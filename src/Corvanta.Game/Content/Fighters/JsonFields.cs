@@ -13,6 +13,22 @@ public readonly struct JsonFields
 {
     private readonly JsonElement element;
 
+    /// <summary>
+    /// Parses a content file (comments and trailing commas allowed); a file that is not JSON at all
+    /// fails as <c>FILE: not valid JSON: ...</c>. The caller disposes the document.
+    /// </summary>
+    public static JsonDocument ParseDocument(string json, string file)
+    {
+        try
+        {
+            return JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException($"{file}: not valid JSON: {e.Message}");
+        }
+    }
+
     public JsonFields(JsonElement element, string file, string path)
     {
         this.element = element;

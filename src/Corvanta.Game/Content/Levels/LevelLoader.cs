@@ -29,10 +29,7 @@ public static class LevelLoader
     /// <param name="propKinds">The breakables and pickups the prop content can build.</param>
     public static LevelCatalog Parse(string json, IReadOnlyCollection<string> enemyTypes, IReadOnlyCollection<string> propKinds, string file = FileName)
     {
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json); }
-        catch (JsonException e) { throw new ContentException($"{file}: not valid JSON: {e.Message}"); }
-        using (doc)
+        using (var doc = JsonFields.ParseDocument(json, file))
         {
             var root = new JsonFields(doc.RootElement, file, "");
             root.OnlyThese("levels");

@@ -12,10 +12,7 @@ public static class GameSettingsFile
 
     public static GameSettings Parse(string json, string file = FileName)
     {
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json); }
-        catch (JsonException e) { throw new ContentException($"{file}: not valid JSON: {e.Message}"); }
-        using (doc)
+        using (var doc = JsonFields.ParseDocument(json, file))
         {
             var f = new JsonFields(doc.RootElement, file, "");
             f.OnlyThese("timeScale", "framerate", "showFPSCounter", "MusicVolume", "SFXVolume");
