@@ -15,7 +15,7 @@ public static class GameBootstrap
         world.Resources.Register(LaunchSettings.ResourcePath, launch ?? new LaunchSettings());
         Art.ActionIcons.Register(world.Resources);
         Sound.SoundBank.Register(world);
-        world.Scenes.Add(Scenes.PracticeScene.Name, Scenes.PracticeScene.Build);
+        world.Scenes.Add(Levels.LaunchPlaceholderScene.Name, Levels.LaunchPlaceholderScene.Build);
         // The menus take build indices 1 and 2 (the launch loads index 1); the career's levels follow
         // in play order, so "the next build index" from a level is the next level.
         world.Scenes.Add(Scripts.UI.UIManager.MainMenuSceneName, Levels.MenuPlaceholderScenes.MainMenu);
@@ -24,6 +24,7 @@ public static class GameBootstrap
         if (Levels.LevelContent.Catalog(world) is { } career)
             foreach (var level in career.Levels)
                 world.Scenes.Add(level.Scene, w => Levels.LevelScene.Build(w, level));
+        world.Scenes.Add(Scenes.PracticeScene.Name, Scenes.PracticeScene.Build);
         world.Scenes.Add(Scenes.RosterScene.Name, Scenes.RosterScene.Build);
         world.Scenes.Add(Scenes.SparringScene.Name, Scenes.SparringScene.Build);
         world.Scenes.Add(SandboxScene.Name, SandboxScene.Build);

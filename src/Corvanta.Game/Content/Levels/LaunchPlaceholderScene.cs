@@ -1,0 +1,15 @@
+using Corvanta.Engine.Core;
+
+namespace Corvanta.Game.Content.Levels;
+
+/// <summary>
+/// Build index 0, where the game starts: a stand-in for the launch scene (consent, ads and the
+/// launch loading bar come with their issue) that goes straight on to the main menu at build
+/// index 1, so a plain start shows the menu.
+/// </summary>
+public static class LaunchPlaceholderScene
+{
+    public const string Name = "Launch";
+
+    public static void Build(World world) => world.CreateObject("Launch").AddComponent<LoadMainMenuOnStart>();
+}
