@@ -12,6 +12,7 @@ public static class GameBootstrap
     public static void Register(World world, LaunchSettings? launch = null)
     {
         ArgumentNullException.ThrowIfNull(world);
+        Scripts.Global.GameStatics.ResetForLaunch(); // a launch starts from empty process-wide state
         world.Resources.Register(LaunchSettings.ResourcePath, launch ?? new LaunchSettings());
         Art.ActionIcons.Register(world.Resources);
         Sound.SoundBank.Register(world);

@@ -20,13 +20,7 @@ public class CareerAutoplayTests
     public CareerAutoplayTests(ITestOutputHelper output)
     {
         this.output = output;
-        InputManager.ResetStatics();
-        EnemyManager.ResetStatics();
-        EnemyActions.ResetStatics();
-        HealthSystem.ResetStatics();
-        GlobalGameSettings.Reset();
-        GlobalAudioPlayer.audioPlayer = null;
-        GameManager.instance = null;
+        GameStatics.ResetForLaunch();
     }
 
     [Theory]

@@ -25,13 +25,7 @@ public sealed class CareerLevelSceneTests : IDisposable
 
     public CareerLevelSceneTests()
     {
-        InputManager.ResetStatics();
-        EnemyManager.ResetStatics();
-        EnemyActions.ResetStatics();
-        HealthSystem.ResetStatics();
-        GlobalGameSettings.Reset();
-        GlobalAudioPlayer.audioPlayer = null;
-        GameManager.instance = null;
+        GameStatics.ResetForLaunch();
         GameBootstrap.Register(world);
         career = LevelContent.Catalog(world)!;
     }

@@ -22,16 +22,12 @@ public class EnemyContentTests : IDisposable
 
     public EnemyContentTests()
     {
-        EnemyManager.ResetStatics();
-        EnemyActions.ResetStatics();
-        HealthSystem.ResetStatics();
+        GameStatics.ResetForLaunch();
     }
 
     public void Dispose()
     {
-        EnemyManager.ResetStatics();
-        EnemyActions.ResetStatics();
-        HealthSystem.ResetStatics();
+        GameStatics.ResetForLaunch();
     }
 
     [Fact]

@@ -20,11 +20,7 @@ public class PracticeAutoplayTests
     public PracticeAutoplayTests(ITestOutputHelper output)
     {
         this.output = output;
-        InputManager.ResetStatics();
-        EnemyManager.ResetStatics();
-        HealthSystem.ResetStatics();
-        GlobalGameSettings.Reset();
-        GlobalAudioPlayer.audioPlayer = null;
+        GameStatics.ResetForLaunch();
     }
 
     [Theory]

@@ -20,12 +20,7 @@ public class SparringAutoplayTests
     public SparringAutoplayTests(ITestOutputHelper output)
     {
         this.output = output;
-        InputManager.ResetStatics();
-        EnemyManager.ResetStatics();
-        EnemyActions.ResetStatics();
-        HealthSystem.ResetStatics();
-        GlobalGameSettings.Reset();
-        GlobalAudioPlayer.audioPlayer = null;
+        GameStatics.ResetForLaunch();
     }
 
     [Fact]

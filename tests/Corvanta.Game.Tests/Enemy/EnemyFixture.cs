@@ -34,11 +34,7 @@ public sealed class EnemyFixture : IDisposable
 
     public EnemyFixture(float playerX = -30f, Action<World>? beforeBuild = null)
     {
-        InputManager.ResetStatics();
-        EnemyManager.ResetStatics();
-        EnemyActions.ResetStatics();
-        HealthSystem.ResetStatics();
-        GlobalAudioPlayer.audioPlayer = null;
+        GameStatics.ResetForLaunch();
         EnemyActions.OnUnitDestroy += Destroyed.Add;
 
         World = new World(seed: 11);
@@ -153,9 +149,7 @@ public sealed class EnemyFixture : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        EnemyManager.ResetStatics();
-        EnemyActions.ResetStatics();
-        HealthSystem.ResetStatics();
+        GameStatics.ResetForLaunch();
     }
 }
 

@@ -4,6 +4,7 @@ using Corvanta.Game.Scripts.Enemy;
 using Corvanta.Game.Scripts.Health;
 using Corvanta.Game.Scripts.MyScripts;
 using Corvanta.Game.Scripts.UI;
+using Corvanta.Game.Scripts.Global;
 
 namespace Corvanta.Game.Tests.Health;
 
@@ -14,8 +15,7 @@ public class HealthBarTests
 
     public HealthBarTests()
     {
-        HealthSystem.ResetStatics();
-        VerifyAdForPlayer.instance = null;
+        GameStatics.ResetForLaunch();
     }
 
     private UIImage Image(string name, Transform parent, bool fill = false) =>

@@ -5,6 +5,7 @@ using Corvanta.Game.Content.Art;
 using Corvanta.Game.Content.Hud;
 using Corvanta.Game.Scripts.Health;
 using Corvanta.Game.Scripts.Input;
+using Corvanta.Game.Scripts.Global;
 
 namespace Corvanta.Game.Tests.Input;
 
@@ -14,8 +15,7 @@ public class FightHudTests
 
     private static (World world, FightHud hud, List<(string, BUTTONSTATE)> actions) Hud(float width, float height)
     {
-        InputManager.ResetStatics();
-        HealthSystem.ResetStatics();
+        GameStatics.ResetForLaunch();
         var world = new World();
         world.UI.SetScreenSize(width, height);
         ActionIcons.Register(world.Resources, 16);
@@ -97,8 +97,7 @@ public class FightHudTests
     [Fact]
     public void The_portrait_appears_once_the_player_health_system_hands_one_over()
     {
-        InputManager.ResetStatics();
-        HealthSystem.ResetStatics();
+        GameStatics.ResetForLaunch();
         var world = new World();
         var hud = FightHudBuilder.Build(world);
         var face = hud.PlayerBar.playerPortrait!;

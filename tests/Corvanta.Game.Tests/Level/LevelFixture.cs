@@ -29,8 +29,7 @@ public sealed class LevelFixture : IDisposable
 
     public LevelFixture(bool menus = true, bool menuUi = false)
     {
-        GlobalGameSettings.Reset();
-        GameManager.instance = null;
+        GameStatics.ResetForLaunch();
         Fx = new EnemyFixture(playerX: -30f);
 
         using (World.BeginBuild())
@@ -104,7 +103,6 @@ public sealed class LevelFixture : IDisposable
     public void Dispose()
     {
         Fx.Dispose();
-        GlobalGameSettings.Reset();
-        GameManager.instance = null;
+        GameStatics.ResetForLaunch();
     }
 }

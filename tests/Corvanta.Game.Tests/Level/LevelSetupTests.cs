@@ -25,12 +25,7 @@ public class LevelSetupTests : IDisposable
 
     public LevelSetupTests()
     {
-        InputManager.ResetStatics();
-        EnemyManager.ResetStatics();
-        EnemyActions.ResetStatics();
-        HealthSystem.ResetStatics();
-        GlobalAudioPlayer.audioPlayer = null;
-        GlobalGameSettings.Reset();
+        GameStatics.ResetForLaunch();
         GameLayers.Register(world.Physics.Layers);
         var r = world.Resources;
         r.Register("GameSettings", new GameSettings { timeScale = 0.5f, framerate = 30 });
@@ -47,12 +42,7 @@ public class LevelSetupTests : IDisposable
     public void Dispose()
     {
         world.Dispose();
-        InputManager.ResetStatics();
-        EnemyManager.ResetStatics();
-        EnemyActions.ResetStatics();
-        HealthSystem.ResetStatics();
-        GlobalAudioPlayer.audioPlayer = null;
-        GlobalGameSettings.Reset();
+        GameStatics.ResetForLaunch();
     }
 
     private void Run(float seconds)

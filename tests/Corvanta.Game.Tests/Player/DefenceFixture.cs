@@ -5,6 +5,7 @@ using Corvanta.Engine.Core;
 using Corvanta.Game.Scripts.Audio;
 using Corvanta.Game.Scripts.Health;
 using Corvanta.Game.Scripts.Units;
+using Corvanta.Game.Scripts.Global;
 
 namespace Corvanta.Game.Tests.Player;
 
@@ -61,7 +62,6 @@ public sealed class DefenceFixture : IDisposable
     public void Dispose()
     {
         Fx.Dispose();
-        HealthSystem.ResetStatics();
-        GlobalAudioPlayer.audioPlayer = null;
+        GameStatics.ResetForLaunch();
     }
 }

@@ -40,9 +40,7 @@ public sealed class FighterFixture : IDisposable
 
     public FighterFixture(float x = 0f, AnimatorController? controller = null)
     {
-        InputManager.ResetStatics();
-        EnemyManager.ResetStatics();
-        GlobalAudioPlayer.audioPlayer = null;
+        GameStatics.ResetForLaunch();
 
         World = new World(seed: 7);
         GameLayers.Register(World.Physics.Layers);
@@ -166,8 +164,7 @@ public sealed class FighterFixture : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        InputManager.ResetStatics();
-        EnemyManager.ResetStatics();
+        GameStatics.ResetForLaunch();
     }
 }
 

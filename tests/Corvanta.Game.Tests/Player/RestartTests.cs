@@ -58,9 +58,7 @@ public class RestartTests
     /// <summary>The online arena: a floor, a bare fighter with hit points and the menu manager with its round markers.</summary>
     private static World OnlineArena()
     {
-        InputManager.ResetStatics();
-        EnemyManager.ResetStatics();
-        HealthSystem.ResetStatics();
+        GameStatics.ResetForLaunch();
         var world = new World(seed: 3);
         GameLayers.Register(world.Physics.Layers);
         world.Scenes.Add(PlayerCombat.OnlineSceneName, w =>

@@ -29,10 +29,7 @@ internal sealed class MenuFixture : IDisposable
 
     public MenuFixture(string firstScene = "Launch")
     {
-        InputManager.ResetStatics();
-        GlobalGameSettings.Reset();
-        GlobalAudioPlayer.audioPlayer = null;
-        AdsManagers.Instance = null;
+        GameStatics.ResetForLaunch();
         World.Platform.Network = Network;
         foreach (var name in SceneNames) World.Scenes.Add(name, _ => Builds.Add(name));
         World.Scenes.Load(firstScene);
