@@ -1,12 +1,14 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Corvanta.Engine.Core;
 
 namespace Corvanta.Desktop.Hosting;
 
 /// <summary>
 /// Compiles the game's and the engine's methods on a background thread at start-up, so the first
 /// load of a level does not stall on the JIT compiling its builders, components and rules one by
-/// one on the main thread (a cold level load took ~170 ms, a warm one under 15 ms).
+/// one on the main thread (a cold level load took ~170 ms, a warm one under 15 ms). It also lists
+/// every component type's methods for messages, so a first message in a fight costs no reflection.
 /// </summary>
 public static class CodeWarmer
 {
@@ -28,6 +30,8 @@ public static class CodeWarmer
             foreach (var type in types)
             {
                 if (type.ContainsGenericParameters) continue;
+                try { MessageDispatcher.PrepareReceivers(type); }
+                catch (Exception) { /* listed on its first message instead */ }
                 foreach (var method in type.GetMethods(all))
                     Prepare(method);
                 foreach (var ctor in type.GetConstructors(all))
@@ -40,7 +44,12 @@ public static class CodeWarmer
     /// Waits (at most <paramref name="limit"/>) for the warm-up, so the first scene is built on
     /// compiled code. Start-up work (sounds, icons, the window) runs meanwhile, so this rarely waits long.
     /// </summary>
-    public static bool WaitUntilWarm(TimeSpan limit) => running?.Wait(limit) ?? true;
+    public static bool WaitUntilWarm(TimeSpan limit)
+    {
+        // A warm-up that failed only leaves some code to be compiled on first use.
+        try { return running?.Wait(limit) ?? true; }
+        catch (AggregateException) { return true; }
+    }
 
     private static void Prepare(MethodBase method)
     {

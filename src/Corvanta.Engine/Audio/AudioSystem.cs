@@ -18,10 +18,18 @@ public sealed class AudioSystem
     private readonly Stack<AudioVoice> pool = new();
     private readonly List<AudioSource> sources = new();
     private readonly List<AudioMixer> mixers = new();
-    private readonly HashSet<AudioClip> uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<AudioClip> uploaded = new(64, ReferenceEqualityComparer.Instance);
     private IAudioBackend backend = new SilentAudioBackend();
 
-    internal AudioSystem(World world) => this.world = world;
+    /// <summary>Voices made up front: about as many as a brawl sounds at once, so its first blows make none.</summary>
+    public const int ReadyVoices = 32;
+
+    internal AudioSystem(World world)
+    {
+        this.world = world;
+        voices.Capacity = ReadyVoices;
+        for (var i = 0; i < ReadyVoices; i++) pool.Push(new AudioVoice());
+    }
 
     /// <summary>Where sounds go; silent until the host sets a device back end (do so before the first sound).</summary>
     public IAudioBackend Backend

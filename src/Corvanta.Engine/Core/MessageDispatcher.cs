@@ -7,6 +7,16 @@ public sealed class MessageDispatcher
 
     internal MessageDispatcher(World world) => this.world = world;
 
+    /// <summary>
+    /// Lists a component type's methods for messages and delayed calls ahead of its first one, so
+    /// that first one costs a look-up rather than reflection in the middle of a fight. Safe from
+    /// any thread.
+    /// </summary>
+    public static void PrepareReceivers(Type componentType)
+    {
+        if (typeof(Component).IsAssignableFrom(componentType)) MethodInvoker.Prepare(componentType);
+    }
+
     internal void Send(SceneObject target, string method, object? argument, bool requireReceiver)
     {
         var received = false;

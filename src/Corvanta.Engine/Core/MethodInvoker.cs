@@ -4,19 +4,23 @@ using System.Reflection;
 namespace Corvanta.Engine.Core;
 
 /// <summary>
-/// Calls a component method found by name. Resolved once per (type, name) and cached, so sending
-/// a message or running a delayed call costs a dictionary look-up and a delegate call. Methods
-/// of any visibility count, also inherited ones; a method with one parameter gets the message's
-/// argument (or the parameter's default when there is none).
+/// Calls a component method found by name. Each type's methods are listed once (by name, the
+/// most derived declaration winning, a parameterless overload before a one-parameter one), and a
+/// name's invoker is made on its first call and kept, so sending a message or running a delayed
+/// call costs two dictionary look-ups and a delegate call, and asking a type for a name it does
+/// not have costs no more. Methods of any visibility count, also inherited ones; a method with
+/// one parameter gets the message's argument (or the parameter's default when there is none).
 /// <para>
-/// The first send of a name to a type happens mid-fight (the first hit, the first pickup), so
-/// resolving is kept cheap: the method becomes a typed delegate behind a small generic adapter.
-/// Only signatures no adapter can take (by-ref or pointer parameters) compile an expression.
+/// The first send of a name happens mid-fight (the first hit, the player's death reaching every
+/// component of the fighter), so the listing can be done ahead (<see cref="Prepare"/>, which the
+/// host's start-up warm-up calls for every component type) and an invoker is a typed delegate
+/// behind a small generic adapter. Only signatures no adapter can take (by-ref or pointer
+/// parameters) compile an expression.
 /// </para>
 /// </summary>
 internal sealed class MethodInvoker
 {
-    private static readonly Dictionary<(Type, string), MethodInvoker?> cache = new();
+    private static readonly Dictionary<Type, TypeMethods> types = new();
     private static readonly object gate = new();
 
     private readonly Action<object, object?> call;
@@ -35,30 +39,74 @@ internal sealed class MethodInvoker
     {
         lock (gate)
         {
-            if (cache.TryGetValue((type, name), out var found)) return found;
-            found = Build(type, name);
-            cache[(type, name)] = found;
+            var methods = MethodsOf(type);
+            if (methods.Invokers.TryGetValue(name, out var found)) return found;
+            if (!methods.ByName.TryGetValue(name, out var chosen)) return null;
+            found = Make(chosen);
+            methods.Invokers[name] = found;
             return found;
         }
     }
 
-    private static MethodInvoker? Build(Type type, string name)
+    /// <summary>
+    /// Lists the type's callable methods now rather than at its first message, and makes the
+    /// invokers of those its own classes declare (the engine's base-class methods are never
+    /// message targets), so their first call costs no reflection either.
+    /// </summary>
+    public static void Prepare(Type type)
     {
-        MethodInfo? chosen = null;
-        for (var t = type; t is not null && t != typeof(object) && chosen is null; t = t.BaseType)
+        lock (gate)
         {
-            foreach (var member in t.GetMember(name, MemberTypes.Method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            var methods = MethodsOf(type);
+            foreach (var (name, chosen) in methods.ByName)
             {
-                var m = (MethodInfo)member;
-                if (m.IsGenericMethodDefinition) continue;
-                var count = m.GetParameters().Length;
-                if (count > 1) continue;
-                // Prefer the parameterless overload; take a one-parameter one when that is all there is.
-                if (chosen is null || count < chosen.GetParameters().Length) chosen = m;
+                if (chosen.IsSpecialName || chosen.DeclaringType is not { } declaring) continue;
+                if (!declaring.IsSubclassOf(typeof(Component)) || methods.Invokers.ContainsKey(name)) continue;
+                methods.Invokers[name] = Make(chosen);
             }
         }
-        if (chosen is null) return null;
-        return Adapt(chosen) ?? Compile(chosen);
+    }
+
+    private static TypeMethods MethodsOf(Type type)
+    {
+        if (!types.TryGetValue(type, out var methods)) types[type] = methods = new TypeMethods(type);
+        return methods;
+    }
+
+    private sealed class TypeMethods
+    {
+        public readonly Dictionary<string, MethodInfo> ByName = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, MethodInvoker?> Invokers = new(StringComparer.Ordinal);
+
+        public TypeMethods(Type type)
+        {
+            // A name found on a more derived class hides the bases' methods of that name.
+            var hidden = new HashSet<string>(StringComparer.Ordinal);
+            for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+            {
+                var level = new Dictionary<string, MethodInfo>(StringComparer.Ordinal);
+                foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (hidden.Contains(m.Name) || m.IsGenericMethodDefinition) continue;
+                    var count = m.GetParameters().Length;
+                    if (count > 1) continue;
+                    // Prefer the parameterless overload; take a one-parameter one when that is all there is.
+                    if (!level.TryGetValue(m.Name, out var held) || count < held.GetParameters().Length) level[m.Name] = m;
+                }
+                foreach (var (name, m) in level)
+                {
+                    ByName[name] = m;
+                    hidden.Add(name);
+                }
+            }
+        }
+    }
+
+    // A method neither form can call (a by-ref parameter, say) counts as absent.
+    private static MethodInvoker? Make(MethodInfo chosen)
+    {
+        try { return Adapt(chosen) ?? Compile(chosen); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException) { return null; }
     }
 
     private static MethodInvoker? Adapt(MethodInfo chosen)

@@ -14,6 +14,8 @@ public sealed class SceneObject : EngineObject
     internal readonly List<Component> components = new();
     private bool activeSelf = true;
     private bool activeInHierarchy;
+    internal TemplatePool? pool;
+    internal TemplatePool? shelvedIn;
 
     internal SceneObject(World world, string name, Scene? scene)
     {
@@ -34,6 +36,12 @@ public sealed class SceneObject : EngineObject
 
     /// <summary>The scene this object belongs to; the persistent scene for objects that survive loads.</summary>
     public Scene? Scene { get; internal set; }
+
+    /// <summary>The pool this object is a copy from, if any; <see cref="World.Despawn"/> shelves such a copy instead of destroying it.</summary>
+    public TemplatePool? Pool => pool;
+
+    /// <summary>True while the object waits on its pool's shelf.</summary>
+    public bool IsShelved => shelvedIn is not null;
 
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeInHierarchy;

@@ -26,6 +26,7 @@ public sealed class World : IDisposable
     private readonly List<Component> pendingComponentDestroy = new();
     private readonly List<(SceneObject obj, double at)> timedDestroy = new();
     private readonly List<SceneObject> unloadBuffer = new();
+    private readonly Dictionary<Template, TemplatePool> pools = new();
 
     public World(int seed = 0, Logger? log = null)
     {
@@ -248,6 +249,49 @@ public sealed class World : IDisposable
         if (!pendingDestroy.Contains(obj)) pendingDestroy.Add(obj);
     }
 
+    /// <summary>This world's pool of copies of <paramref name="template"/>, made on first use.</summary>
+    public TemplatePool PoolOf(Template template)
+    {
+        if (!pools.TryGetValue(template, out var pool)) pools[template] = pool = new TemplatePool(this, template);
+        return pool;
+    }
+
+    /// <summary>Puts a pooled copy back on its pool's shelf at once; destroys anything else (at the end of the frame).</summary>
+    public void Despawn(SceneObject obj)
+    {
+        if (obj.pool is { } pool) pool.Shelve(obj);
+        else Destroy(obj);
+    }
+
+    internal void Shelve(SceneObject copy)
+    {
+        copy.SetActive(false);
+        ForgetRun(copy);
+        if (copy.Transform.Parent is not null) copy.Transform.SetParent(null, keepWorld: false);
+        roots.Remove(copy);
+        copy.Scene = null;
+    }
+
+    // A shelved copy keeps no pending calls, and its components start again when it is next used.
+    private void ForgetRun(SceneObject obj)
+    {
+        for (var i = 0; i < obj.components.Count; i++)
+        {
+            var c = obj.components[i];
+            DelayedCalls.Cancel(c, null);
+            c.started = false;
+            c.startQueued = false;
+        }
+        var t = obj.Transform;
+        for (var i = 0; i < t.ChildCount; i++) ForgetRun(t.GetChild(i).Owner);
+    }
+
+    internal void Unshelve(SceneObject copy, Transform? parent)
+    {
+        if (parent is null) AddRoot(copy, Scenes.Active);
+        else copy.Transform.SetParent(parent, keepWorld: false);
+    }
+
     public void DestroyComponent(Component component)
     {
         if (component.destroyed) return;
@@ -359,7 +403,7 @@ public sealed class World : IDisposable
             for (var i = 0; i < list.Count; i++)
             {
                 var c = list[i];
-                if (!c.enabledCalled || c.destroyed) continue;
+                if (!c.enabledCalled || !c.started || c.destroyed) continue;
                 try { c.OnPhysicsStep(); }
                 catch (Exception e) { Log.Exception(e, $"{c}.OnPhysicsStep"); }
             }
@@ -373,7 +417,7 @@ public sealed class World : IDisposable
         for (var i = 0; i < frame.Count; i++)
         {
             var c = frame[i];
-            if (!c.enabledCalled || c.destroyed) continue;
+            if (!c.enabledCalled || !c.started || c.destroyed) continue;
             try { c.OnFrame(); }
             catch (Exception e) { Log.Exception(e, $"{c}.OnFrame"); }
         }
@@ -390,7 +434,7 @@ public sealed class World : IDisposable
         for (var i = 0; i < after.Count; i++)
         {
             var c = after[i];
-            if (!c.enabledCalled || c.destroyed) continue;
+            if (!c.enabledCalled || !c.started || c.destroyed) continue;
             try { c.OnAfterFrame(); }
             catch (Exception e) { Log.Exception(e, $"{c}.OnAfterFrame"); }
         }
@@ -447,7 +491,7 @@ public sealed class World : IDisposable
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (!c.enabledCalled || c.destroyed) continue;
+            if (!c.enabledCalled || !c.started || c.destroyed) continue;
             try { c.OnAppPaused(paused); }
             catch (Exception e) { Log.Exception(e, $"{c}.OnAppPaused"); }
         }

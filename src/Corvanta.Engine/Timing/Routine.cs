@@ -17,6 +17,7 @@ public sealed class Routine
     public bool IsDone { get; internal set; }
 
     internal IEnumerator<Wait> Body { get; }
+    internal RoutineSlot? Slot;
     internal Wait Current;
     internal double ResumeAt;
     internal long IssuedFrame;

@@ -14,10 +14,12 @@ public sealed class RoutineScheduler
     private static readonly ConditionalWeakTable<Type, string> names = new();
 
     private readonly World world;
-    private List<Routine> physicsWaiting = new();
-    private List<Routine> frameWaiting = new();
-    private List<Routine> endOfFrameWaiting = new();
-    private List<Routine> processing = new();
+    // Sized for a brawl's worth of routines up front, so a fight's first busy moment grows no list.
+    private const int ReadyCapacity = 256;
+    private List<Routine> physicsWaiting = new(ReadyCapacity);
+    private List<Routine> frameWaiting = new(ReadyCapacity);
+    private List<Routine> endOfFrameWaiting = new(ReadyCapacity);
+    private List<Routine> processing = new(ReadyCapacity);
 
     internal RoutineScheduler(World world) => this.world = world;
 
@@ -27,15 +29,33 @@ public sealed class RoutineScheduler
     internal Routine Start(Component owner, IEnumerator<Wait> body, string? name)
     {
         var routine = new Routine(owner, body, name ?? NameOf(body));
-        if (owner.destroyed || !owner.Owner.ActiveInHierarchy)
+        if (Refuses(owner, routine.Name))
         {
-            world.Log.Warning($"Routine {routine.Name} not started: '{owner.Owner.Name}' is inactive");
             routine.IsDone = true;
             return routine;
         }
         (owner.routines ??= new List<Routine>()).Add(routine);
         Advance(routine);
         return routine;
+    }
+
+    /// <summary>Starts a run on a handle a slot keeps; like <see cref="Start"/>, without allocating.</summary>
+    internal bool Run(Routine routine)
+    {
+        var owner = routine.Owner;
+        if (Refuses(owner, routine.Name)) return false;
+        routine.IsDone = false;
+        (owner.routines ??= new List<Routine>()).Add(routine);
+        Advance(routine);
+        return true;
+    }
+
+    /// <summary>True, with a warning, when the component cannot run routines now.</summary>
+    internal bool Refuses(Component owner, string name)
+    {
+        if (!owner.destroyed && owner.Owner.ActiveInHierarchy) return false;
+        world.Log.Warning($"Routine {name} not started: '{owner.Owner.Name}' is inactive");
+        return true;
     }
 
     internal void Stop(Routine routine)
@@ -74,6 +94,20 @@ public sealed class RoutineScheduler
         catch (Exception e) { world.Log.Exception(e, $"routine {routine}"); }
     }
 
+    // The run is over but its body lives on: it goes back to its slot, filed under no phase, so the
+    // handle can carry the next run. Without a slot the body has no next run and is ended.
+    private void EndRun(Routine routine)
+    {
+        if (routine.Slot is not { } slot)
+        {
+            Finish(routine);
+            return;
+        }
+        routine.IsDone = true;
+        routine.Owner.routines?.Remove(routine);
+        slot.Rest(routine);
+    }
+
     /// <summary>Runs the routine to its next wait and files it under that wait's phase.</summary>
     private void Advance(Routine routine)
     {
@@ -88,6 +122,11 @@ public sealed class RoutineScheduler
         if (!more) { Finish(routine); return; }
 
         var wait = routine.Body.Current;
+        if (wait.Kind == WaitKind.EndOfRun)
+        {
+            EndRun(routine);
+            return;
+        }
         routine.Current = wait;
         var clock = world.Clock;
         routine.IssuedFrame = clock.FrameCount;

@@ -38,6 +38,12 @@ public readonly struct Wait
     /// <summary>Resume in the first frame in which <paramref name="condition"/> is true (checked once a frame).</summary>
     public static Wait Until(Func<bool> condition) => new(WaitKind.Until, 0, condition, null);
 
+    /// <summary>
+    /// Ends this run of a <see cref="RoutineSlot"/>'s body; the body rests, unfinished, until the
+    /// slot's next start resumes it here. A body run without a slot simply ends.
+    /// </summary>
+    public static Wait EndOfRun => new(WaitKind.EndOfRun, 0, null, null);
+
     /// <summary>Resume once the other routine has ended.</summary>
     public static Wait For(Routine routine) => new(WaitKind.Routine, 0, null, routine);
 }

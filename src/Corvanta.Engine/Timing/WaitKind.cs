@@ -9,4 +9,5 @@ public enum WaitKind
     EndOfFrame,
     Until,
     Routine,
+    EndOfRun,
 }

@@ -86,9 +86,35 @@ public class AudioPlayerTests
         Assert.Equal((1f, 4f, 0.8f * 0.5f), (source.SpatialBlend, source.MinDistance, source.Volume));
 
         Run(0.45f);
-        Assert.True(sound.Exists());
+        Assert.True(sound.ActiveInHierarchy);
         Run(0.1f);
-        Assert.False(sound.Exists());
+        Assert.False(sound.ActiveInHierarchy);
+        Assert.False(source.IsPlaying);
+        Assert.Equal(0, carrier.Transform.ChildCount);
+
+        // The spent carrier takes the next one-shot, wherever it is asked for.
+        player.playSFXAtPosition("Drop", new Vector3(-2, 0, 0));
+        Assert.True(sound.ActiveInHierarchy && source.IsPlaying);
+        Assert.Equal(new Vector3(-2, 0, 0), sound.Transform.Position);
+        Assert.Same(player.Transform, sound.Transform.Parent);
+    }
+
+    [Fact]
+    public void A_brawl_of_one_shots_allocates_nothing_once_the_carriers_exist()
+    {
+        var clips = new AudioItem[] { new() { name = "Hit", clip = [shortClip, otherClip] } };
+        Player(clips);
+        for (var i = 0; i < 20; i++) GlobalAudioPlayer.PlaySFXAtPosition("Hit", new Vector3(i, 0, 0));
+        Run(1f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 5; round++)
+        {
+            for (var i = 0; i < 20; i++) GlobalAudioPlayer.PlaySFXAtPosition("Hit", new Vector3(i, 0, 0));
+            Run(0.6f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, CountObjects("Hit")); // all played out and shelved
     }
 
     [Fact]

@@ -75,4 +75,27 @@ public class SparringAutoplayTests
         if (chance > 0f && reaction < bot.BlockWindow) Assert.True(blocks > 0, "a bot that always sees a wind-up at once never blocked");
         else Assert.Equal(0, blocks);
     }
+
+    [Fact]
+    public void Slow_a_hundred_enemy_brawl_allocates_nothing_once_its_first_second_is_over()
+    {
+        // As the host does at start-up: every component type's message receivers are listed ahead.
+        foreach (var type in typeof(GameBootstrap).Assembly.GetTypes()) MessageDispatcher.PrepareReceivers(type);
+        foreach (var type in typeof(World).Assembly.GetTypes()) MessageDispatcher.PrepareReceivers(type);
+
+        using var world = new World(seed: 5);
+        GameBootstrap.Register(world, new LaunchSettings { Enemies = 100 });
+        world.Scenes.Load(SparringScene.Name);
+        for (var i = 0; i < 60; i++) world.Step(1f / 60f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 29 * 60; i++) world.Step(1f / 60f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var taken = world.Counters.Get(PlayerCombat.HitsTakenCounter);
+        var knockdowns = world.Counters.Get(PlayerCombat.KnockdownsCounter);
+        output.WriteLine($"allocated {allocated} B; hits taken {taken}, knockdowns {knockdowns}");
+        Assert.True(taken > 5 && knockdowns > 0, "the brawl never got going");
+        Assert.Equal(0, allocated);
+    }
 }

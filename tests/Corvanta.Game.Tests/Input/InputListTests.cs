@@ -66,10 +66,37 @@ public class InputListTests
         s.Step(60); // ~1.45 s: half way through the fade
         Assert.InRange(image.Color.A, 0.4f, 0.6f);
         s.Step(60); // ~2.45 s
-        Assert.True(icon.Exists());
+        Assert.True(icon.ActiveInHierarchy);
         s.Step(6);  // ~2.55 s
-        Assert.False(icon.Exists());
+        Assert.False(icon.ActiveInHierarchy);
         Assert.Empty(Children(list));
+
+        // The faded icon waits to be the next one, shown afresh at full colour for its own 2.5 s.
+        list.AddIcon("Kick", Icon);
+        Assert.Same(icon, Assert.Single(Children(list)));
+        Assert.Equal(("Kick", 1f), (icon.Name, image.Color.A));
+        s.Step(87); // ~1.45 s into the second showing
+        Assert.InRange(image.Color.A, 0.4f, 0.6f);
+    }
+
+    [Fact]
+    public void Typing_into_a_full_strip_allocates_nothing()
+    {
+        var (s, list) = Strip();
+        for (var i = 0; i < 25; i++) list.AddIcon("Punch", Icon);
+        s.Step(200); // every icon faded out and shelved once
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 3; round++)
+        {
+            for (var i = 0; i < 25; i++)
+            {
+                list.AddIcon("Punch", Icon);
+                s.Step();
+            }
+            s.Step(200);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     private static List<SceneObject> Children(UIInputList list)

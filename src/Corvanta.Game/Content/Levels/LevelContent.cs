@@ -20,7 +20,7 @@ public static class LevelContent
     {
         ArgumentNullException.ThrowIfNull(world);
         if (LevelCatalog.Of(world) is { } loaded) return loaded;
-        var (enemies, props) = EnemyContent.Register(world, ArenaEffects.Create());
+        var (enemies, props) = EnemyContent.Register(world, ArenaEffects.Shared);
         if (enemies is null || props is null) return null;
         try
         {

@@ -39,7 +39,7 @@ public static class LevelScene
         FightResources.Ensure(world);
         var catalog = LevelContent.Catalog(world);
         var launch = world.Resources.Load<LaunchSettings>(LaunchSettings.ResourcePath) ?? new LaunchSettings();
-        var effects = ArenaEffects.Create();
+        var effects = ArenaEffects.Shared;
 
         // The level knows its own place in the career; a level started directly reads the same as one chosen from the list.
         GlobalGameSettings.currentLevelId = level.Index;

@@ -9,6 +9,12 @@ namespace Corvanta.Game.Content.Scenes;
 /// <summary>Short-lived particle bursts for impacts, blocks and dust, each removing itself when spent.</summary>
 public static class ArenaEffects
 {
+    /// <summary>
+    /// The one set every scene uses: the templates are plain recipes, and sharing them lets the
+    /// copies shelved in one fight serve the next.
+    /// </summary>
+    public static FighterEffects Shared { get; } = Create();
+
     public static FighterEffects Create() => new(
         Impact(),
         Burst("DefendEffect", new Vector4(0.6f, 0.85f, 1f, 1f), new Vector4(0.2f, 0.4f, 1f, 0f), 12, 3.5f, 0.12f, 0f),

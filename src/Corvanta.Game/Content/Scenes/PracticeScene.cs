@@ -32,7 +32,7 @@ public static class PracticeScene
         var launch = world.Resources.Load<LaunchSettings>(LaunchSettings.ResourcePath) ?? new LaunchSettings();
         FightContent.Settings(world);
         var roster = FightContent.Roster(world);
-        var effects = ArenaEffects.Create();
+        var effects = ArenaEffects.Shared;
         Template? chosen = null, fallback = null;
         if (roster is not null)
         {

@@ -12,7 +12,7 @@ public sealed class SparringDirector : Component
 {
     public float TacticsDelay = 0.1f;
     public string Music = "Music";
-    public float MusicDelay = 1f;
+    public float MusicDelay = 0.5f;
 
     protected override void OnStarted()
     {

@@ -35,7 +35,7 @@ public static class SparringScene
         var launch = world.Resources.Load<LaunchSettings>(LaunchSettings.ResourcePath) ?? new LaunchSettings();
         FightContent.Settings(world);
         var roster = FightContent.Roster(world);
-        var effects = ArenaEffects.Create();
+        var effects = ArenaEffects.Shared;
         var (enemies, props) = EnemyContent.Register(world, effects);
 
         Template? chosen = null, fallback = null;

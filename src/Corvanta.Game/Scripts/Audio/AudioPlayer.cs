@@ -8,12 +8,16 @@ namespace Corvanta.Game.Scripts.Audio;
 
 /// <summary>
 /// The scene's sound board: every sound is played by name from <see cref="AudioList"/>. Flat
-/// effects share the player's own source; positioned ones get a short-lived object each, routed
+/// effects share the player's own source; positioned ones get an object each (one-shots a reused
+/// carrier), routed
 /// to the same mixer group so the volume settings reach them; music gets a looping source.
 /// </summary>
 public sealed class AudioPlayer : Component
 {
     public const string NoSfxLine = "no sfx found with name: ";
+
+    /// <summary>One-shot carriers built at start, about as many as a brawl plays at once.</summary>
+    public const int ReadyCarriers = 16;
 
     public AudioItem[]? AudioList;
     public AudioSource? source;
@@ -25,6 +29,7 @@ public sealed class AudioPlayer : Component
         GlobalAudioPlayer.audioPlayer = this;
         source = GetComponent<AudioSource>();
         if (source is null) Log.Error("No audio source component found on " + Name);
+        World.PoolOf(OneShotCarrier).Prewarm(ReadyCarriers, Root);
         if (World.Resources.Load<GameSettings>("GameSettings") is { } settings)
         {
             musicVolume = settings.MusicVolume;
@@ -55,16 +60,22 @@ public sealed class AudioPlayer : Component
     }
 
     /// <summary>Plays the sound at a point in the world, hung under the root of this player's hierarchy.</summary>
-    public void playSFXAtPosition(string name, Vector3 worldPosition)
+    public void playSFXAtPosition(string name, Vector3 worldPosition) => playSFXAtPosition(name, worldPosition, Root);
+
+    private Transform Root
     {
-        var root = Transform;
-        while (root.Parent is not null) root = root.Parent;
-        playSFXAtPosition(name, worldPosition, root);
+        get
+        {
+            var root = Transform;
+            while (root.Parent is not null) root = root.Parent;
+            return root;
+        }
     }
 
     /// <summary>
     /// Plays the sound at a point, on an object of its own under <paramref name="parent"/> (so a
-    /// looping sound dies with what carries it). An entry played again within its
+    /// looping sound dies with what carries it). One-shot sounds reuse the carriers of sounds that
+    /// have finished. An entry played again within its
     /// <see cref="AudioItem.MinTimeBetweenCall"/> cancels the whole request, later entries too.
     /// </summary>
     public void playSFXAtPosition(string name, Vector3 worldPosition, Transform? parent)
@@ -83,25 +94,48 @@ public sealed class AudioPlayer : Component
                 item.lastTimePlayed = now;
                 var clip = PickClip(item);
 
-                var obj = World.CreateObject(name, parent is not null && parent.Owner.Exists() ? parent : null);
-                obj.Transform.Position = worldPosition;
-                // A build batch rather than configure callbacks: a lambda capturing the loop's
-                // entry would cost an allocation for every entry looked at, found or not.
-                using (World.BeginBuild())
-                {
-                    var s = obj.AddComponent<AudioSource>();
-                    s.Clip = clip;
-                    s.SpatialBlend = 1f;
-                    s.MinDistance = 4f;
-                    s.Volume = item.volume * sfxVolume;
-                    s.Output = source.Exists() ? source.Output : null;
-                    s.Loop = item.loop;
-                    s.PlayOnEnable = true;
-                    if (!item.loop && clip is not null) obj.AddComponent<TimeToLive>().LifeTime = clip.Length;
-                }
+                var under = parent is not null && parent.Owner.Exists() ? parent : null;
+                if (!item.loop && clip is not null) PlayOnce(name, clip, item.volume, worldPosition, under);
+                else PlayLasting(name, clip, item, worldPosition, under);
             }
         }
         if (!found) Log.Info(NoSfxLine + name);
+    }
+
+    // One-shot sounds ride on pooled carriers: a fight plays several a second, and each new
+    // object with a source and a lifetime would be garbage a moment later.
+    private static readonly Template OneShotCarrier = new("Sound", root =>
+    {
+        root.AddComponent<AudioSource>();
+        root.AddComponent<TimeToLive>();
+    });
+
+    private void PlayOnce(string name, AudioClip clip, float volume, Vector3 worldPosition, Transform? parent)
+    {
+        var carrier = World.PoolOf(OneShotCarrier).Take(worldPosition, Quaternion.Identity, parent);
+        carrier.Name = name;
+        Configure(carrier.GetComponent<AudioSource>()!, clip, volume, loop: false);
+        carrier.GetComponent<TimeToLive>()!.LifeTime = clip.Length;
+        carrier.SetActive(true);
+    }
+
+    // A looping sound lives until its parent goes, and one without a clip stays as an empty object.
+    private void PlayLasting(string name, AudioClip? clip, AudioItem item, Vector3 worldPosition, Transform? parent)
+    {
+        var obj = World.CreateObject(name, parent);
+        obj.Transform.Position = worldPosition;
+        using (World.BeginBuild()) Configure(obj.AddComponent<AudioSource>(), clip, item.volume, item.loop);
+    }
+
+    private void Configure(AudioSource s, AudioClip? clip, float volume, bool loop)
+    {
+        s.Clip = clip;
+        s.SpatialBlend = 1f;
+        s.MinDistance = 4f;
+        s.Volume = volume * sfxVolume;
+        s.Output = source.Exists() ? source.Output : null;
+        s.Loop = loop;
+        s.PlayOnEnable = true;
     }
 
     /// <summary>Starts a new looping music object; earlier music keeps playing.</summary>

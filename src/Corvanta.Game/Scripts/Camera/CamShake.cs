@@ -20,21 +20,41 @@ public sealed class CamShake : Component
     /// <summary>The curves' parameter range; a shake lasts time² seconds of game time.</summary>
     public float time = 0.5f;
 
-    public void Shake(float intensity) => StartRoutine(DoShake(intensity), nameof(DoShake));
+    private RoutineSlot shakes = null!;
+    private float nextScale;
 
-    public IEnumerator<Wait> DoShake(float scale)
+    protected override void OnCreated() => shakes = new RoutineSlot(this, nameof(DoShake), Shakes);
+
+    // Blows land in bursts; a few shakes are ready to overlap.
+    protected override void OnStarted() => shakes.Prepare(3);
+
+    public void Shake(float intensity) => DoShake(intensity);
+
+    /// <summary>Starts a shake of <paramref name="scale"/>; shakes started while one runs overlap, each writing the position every frame.</summary>
+    public void DoShake(float scale)
     {
-        var sign = new Vector3(Sign(), Sign(), Sign());
-        scale *= multiplier;
-        var t = 0f;
-        while (t < time)
+        nextScale = scale;
+        shakes.Start();
+    }
+
+    // One shake per turn of the loop; the bodies rest between shakes, since every landed blow shakes.
+    private IEnumerator<Wait> Shakes()
+    {
+        while (true)
         {
-            var offset = new Vector3(Sample(camShakeX, t), Sample(camShakeY, t), Sample(camShakeZ, t)) * scale;
-            Transform.LocalPosition = randomize ? offset * sign : offset;
-            t += Time.DeltaTime / time;
-            yield return Wait.NextFrame;
+            yield return Wait.EndOfRun;
+            var sign = new Vector3(Sign(), Sign(), Sign());
+            var scale = nextScale * multiplier;
+            var t = 0f;
+            while (t < time)
+            {
+                var offset = new Vector3(Sample(camShakeX, t), Sample(camShakeY, t), Sample(camShakeZ, t)) * scale;
+                Transform.LocalPosition = randomize ? offset * sign : offset;
+                t += Time.DeltaTime / time;
+                yield return Wait.NextFrame;
+            }
+            Transform.LocalPosition = Vector3.Zero;
         }
-        Transform.LocalPosition = Vector3.Zero;
     }
 
     private float Sign() => World.Random.Range(0, 2) == 0 ? -1f : 1f;

@@ -109,7 +109,14 @@ public class EnemyActions : Component, IDamagable<DamageObject>
     public List<UNITSTATE> defendableStates = new() { UNITSTATE.IDLE, UNITSTATE.WALK, UNITSTATE.DEFEND };
 
     // Reused by every hit test so that attacks allocate nothing.
-    private readonly List<Collider> hitBuffer = new();
+    // Sized up front: a unit's first query would otherwise grow it mid-fight.
+    private readonly List<Collider> hitBuffer = new(16);
+    // Knock-downs and ground hits come with every fight; their routine bodies rest between runs.
+    private RoutineSlot? knockDowns, groundHits;
+    private SceneObject? nextInflictor;
+
+    private RoutineSlot KnockDowns => knockDowns ??= new RoutineSlot(this, nameof(KnockDownSequence), KnockDownRuns);
+    private RoutineSlot GroundHits => groundHits ??= new RoutineSlot(this, nameof(GroundHit), GroundHitRuns);
 
     // ---- start-up ----
 
@@ -120,6 +127,8 @@ public class EnemyActions : Component, IDamagable<DamageObject>
         else if (pickARandomName) enemyName = GetRandomName();
 
         if (!target.Exists()) target = World.FindWithTag("Player");
+        KnockDowns.Prepare(1);
+        GroundHits.Prepare(1);
         EnemyManager.getActiveEnemies();
         if (canDefendDuringAttack && !defendableStates.Contains(UNITSTATE.ATTACK)) defendableStates.Add(UNITSTATE.ATTACK);
 
@@ -372,7 +381,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>
         {
             CancelCalls();
             StopAllRoutines();
-            animator?.StopAllRoutines();
+            animator?.StopPushes();
             Move(Vector3.Zero, 0f);
             lastAttackTime = Time.Time;
         }
@@ -404,7 +413,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>
         {
             StopAllRoutines();
             enemyState = UNITSTATE.GROUNDHIT;
-            StartRoutine(GroundHit(), nameof(GroundHit));
+            GroundHit();
             return;
         }
 
@@ -413,7 +422,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>
 
         if (d.knockDown)
         {
-            StartRoutine(KnockDownSequence(inflictor), nameof(KnockDownSequence));
+            KnockDownSequence(inflictor);
             return;
         }
 
@@ -452,71 +461,90 @@ public class EnemyActions : Component, IDamagable<DamageObject>
     public void ShowHitEffectAtPosition(Vector3 pos)
     {
         var effect = World.Resources.Load<Template>("HitEffect");
-        if (effect is not null) World.Instantiate(effect, pos, Quaternion.Identity);
+        if (effect is not null) World.PoolOf(effect).Spawn(pos, Quaternion.Identity);
     }
 
-    /// <summary>Launched up and away from the inflictor, lands, slides out, lies for a while and gets up.</summary>
-    public IEnumerator<Wait> KnockDownSequence(SceneObject? inflictor)
+    /// <summary>Launched up and away from <paramref name="inflictor"/>, lands, slides out, lies for a while and gets up.</summary>
+    public void KnockDownSequence(SceneObject? inflictor)
     {
-        enemyState = UNITSTATE.KNOCKDOWN;
-        yield return Wait.PhysicsStep;
-
-        var dir = DIRECTION.Left;
-        if (inflictor.Exists()) dir = inflictor!.Transform.Position.X <= Transform.Position.X ? DIRECTION.Right : DIRECTION.Left;
-        currentDirection = dir;
-        if (animator is not null) animator.currentDirection = dir;
-        TurnToDir(dir);
-        animator?.SetAnimatorTrigger("KnockDown_Up");
-
-        while (IsGrounded())
-        {
-            SetVelocity(new Vector3(KnockbackForce * -(int)dir, KnockdownUpForce, 0f));
-            yield return Wait.PhysicsStep;
-        }
-        while (rb is not null && rb.Velocity.Y >= 0f) yield return Wait.PhysicsStep;
-
-        animator?.SetAnimatorTrigger("KnockDown_Down");
-        while (!IsGrounded()) yield return Wait.PhysicsStep;
-
-        animator?.SetAnimatorTrigger("KnockDown_End");
-        GlobalAudioPlayer.PlaySFXAtPosition("Drop", Transform.Position);
-        animator?.SetAnimatorFloat("MovementSpeed", 0f);
-        animator?.ShowDustEffectLand();
-        enemyState = UNITSTATE.KNOCKDOWNGROUNDED;
-        Move(Vector3.Zero, 0f);
-        World.Rendering.MainCamera?.GetComponent<CamShake>()?.Shake(0.3f);
-        animator?.ShowDustEffectLand();
-
-        // The slide dies out over about half a second.
-        var landing = rb?.Velocity ?? Vector3.Zero;
-        var t = 0f;
-        const float slideSpeed = 2f;
-        while (t < 1f)
-        {
-            var vertical = rb?.Velocity.Y ?? 0f;
-            var from = new Vector3(landing.X, vertical + World.Physics.Gravity.Y * Time.PhysicsStep, landing.Z);
-            var to = new Vector3(0f, vertical, 0f);
-            SetVelocity(Vector3.Lerp(from, to, Math.Clamp(t, 0f, 1f)));
-            t += Time.DeltaTime * slideSpeed;
-            yield return Wait.PhysicsStep;
-        }
-
-        Move(Vector3.Zero, 0f);
-        yield return Wait.Seconds(KnockdownTimeout);
-        enemyState = UNITSTATE.STANDUP;
-        animator?.SetAnimatorTrigger("StandUp");
-        CallLater(nameof(Ready), standUpTime);
+        nextInflictor = inflictor;
+        KnockDowns.Start();
     }
 
     /// <summary>Struck while lying down: stays down a while longer, then gets up unless dead.</summary>
-    public IEnumerator<Wait> GroundHit()
+    public void GroundHit() => GroundHits.Start();
+
+    // One knock-down per turn of the loop, one step per physics step.
+    private IEnumerator<Wait> KnockDownRuns()
     {
-        CancelCalls();
-        GlobalAudioPlayer.PlaySFXAtPosition("EnemyGroundPunchHit", Transform.Position);
-        animator?.SetAnimatorTrigger("GroundHit");
-        yield return Wait.Seconds(KnockdownTimeout);
-        if (!isDead) animator?.SetAnimatorTrigger("StandUp");
-        CallLater(nameof(Ready), standUpTime);
+        while (true)
+        {
+            yield return Wait.EndOfRun;
+            var inflictor = nextInflictor;
+            nextInflictor = null;
+            enemyState = UNITSTATE.KNOCKDOWN;
+            yield return Wait.PhysicsStep;
+
+            var dir = DIRECTION.Left;
+            if (inflictor.Exists()) dir = inflictor!.Transform.Position.X <= Transform.Position.X ? DIRECTION.Right : DIRECTION.Left;
+            currentDirection = dir;
+            if (animator is not null) animator.currentDirection = dir;
+            TurnToDir(dir);
+            animator?.SetAnimatorTrigger("KnockDown_Up");
+
+            while (IsGrounded())
+            {
+                SetVelocity(new Vector3(KnockbackForce * -(int)dir, KnockdownUpForce, 0f));
+                yield return Wait.PhysicsStep;
+            }
+            while (rb is not null && rb.Velocity.Y >= 0f) yield return Wait.PhysicsStep;
+
+            animator?.SetAnimatorTrigger("KnockDown_Down");
+            while (!IsGrounded()) yield return Wait.PhysicsStep;
+
+            animator?.SetAnimatorTrigger("KnockDown_End");
+            GlobalAudioPlayer.PlaySFXAtPosition("Drop", Transform.Position);
+            animator?.SetAnimatorFloat("MovementSpeed", 0f);
+            animator?.ShowDustEffectLand();
+            enemyState = UNITSTATE.KNOCKDOWNGROUNDED;
+            Move(Vector3.Zero, 0f);
+            World.Rendering.MainCamera?.GetComponent<CamShake>()?.Shake(0.3f);
+            animator?.ShowDustEffectLand();
+
+            // The slide dies out over about half a second.
+            var landing = rb?.Velocity ?? Vector3.Zero;
+            var t = 0f;
+            const float slideSpeed = 2f;
+            while (t < 1f)
+            {
+                var vertical = rb?.Velocity.Y ?? 0f;
+                var from = new Vector3(landing.X, vertical + World.Physics.Gravity.Y * Time.PhysicsStep, landing.Z);
+                var to = new Vector3(0f, vertical, 0f);
+                SetVelocity(Vector3.Lerp(from, to, Math.Clamp(t, 0f, 1f)));
+                t += Time.DeltaTime * slideSpeed;
+                yield return Wait.PhysicsStep;
+            }
+
+            Move(Vector3.Zero, 0f);
+            yield return Wait.Seconds(KnockdownTimeout);
+            enemyState = UNITSTATE.STANDUP;
+            animator?.SetAnimatorTrigger("StandUp");
+            CallLater(nameof(Ready), standUpTime);
+        }
+    }
+
+    private IEnumerator<Wait> GroundHitRuns()
+    {
+        while (true)
+        {
+            yield return Wait.EndOfRun;
+            CancelCalls();
+            GlobalAudioPlayer.PlaySFXAtPosition("EnemyGroundPunchHit", Transform.Position);
+            animator?.SetAnimatorTrigger("GroundHit");
+            yield return Wait.Seconds(KnockdownTimeout);
+            if (!isDead) animator?.SetAnimatorTrigger("StandUp");
+            CallLater(nameof(Ready), standUpTime);
+        }
     }
 
     /// <summary>Every action ends here: idle, standing still.</summary>

@@ -117,7 +117,7 @@ internal static class EnemyBrain
     /// <summary>A body already on the floor takes the last blow lying down; a standing one falls.</summary>
     public static void DropOrFall(EnemyActions e)
     {
-        if (e.enemyState == UNITSTATE.KNOCKDOWNGROUNDED) e.StartRoutine(e.GroundHit(), nameof(e.GroundHit));
+        if (e.enemyState == UNITSTATE.KNOCKDOWNGROUNDED) e.GroundHit();
         else e.animator?.SetAnimatorTrigger("Death");
     }
 }

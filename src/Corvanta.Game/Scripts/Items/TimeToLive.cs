@@ -2,7 +2,11 @@ using Corvanta.Engine.Core;
 
 namespace Corvanta.Game.Scripts.Items;
 
-/// <summary>Removes its object a while after it starts: effect and one-shot sound objects clean up after themselves.</summary>
+/// <summary>
+/// Removes its object a while after it starts: effect and one-shot sound objects clean up after
+/// themselves. A pooled copy goes back to its pool's shelf instead, and counts its life again
+/// from its next start.
+/// </summary>
 public sealed class TimeToLive : Component
 {
     /// <summary>Seconds of game time.</summary>
@@ -10,5 +14,5 @@ public sealed class TimeToLive : Component
 
     protected override void OnStarted() => CallLater(nameof(DestroyGO), LifeTime);
 
-    public void DestroyGO() => Owner.Destroy();
+    public void DestroyGO() => World.Despawn(Owner);
 }

@@ -30,7 +30,7 @@ public sealed class Projectile : Component
         Transform.Rotation = direction == DIRECTION.Right
             ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI)
             : Quaternion.Identity;
-        if (EffectOnSpawn is not null) World.Instantiate(EffectOnSpawn, Transform.Position, Quaternion.Identity);
+        if (EffectOnSpawn is not null) World.PoolOf(EffectOnSpawn).Spawn(Transform.Position, Quaternion.Identity);
     }
 
     public void SetDamage(DamageObject d) => damage = d;

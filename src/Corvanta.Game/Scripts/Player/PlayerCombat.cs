@@ -102,8 +102,18 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
     };
 
     // Reused by every hit test so that attacks allocate nothing.
-    private readonly List<Collider> overlaps = new();
+    // Sized up front: a unit's first query would otherwise grow it mid-fight.
+    private readonly List<Collider> overlaps = new(16);
     private readonly List<SceneObject> jumpKickVictims = new();
+    // Knock-downs, jump kicks and spent weapons come with every fight; their routine bodies rest between runs.
+    private RoutineSlot? knockDowns, jumpKicks, weaponRemovals, restarts;
+    private SceneObject? nextAttacker;
+    private float nextRemovalDelay;
+
+    private RoutineSlot KnockDowns => knockDowns ??= new RoutineSlot(this, nameof(KnockDownSequence), KnockDownRuns);
+    private RoutineSlot JumpKicks => jumpKicks ??= new RoutineSlot(this, nameof(JumpKickRoutine), JumpKickRoutine);
+    private RoutineSlot WeaponRemovals => weaponRemovals ??= new RoutineSlot(this, nameof(RemoveWeapon), RemoveWeaponRuns);
+    private RoutineSlot Restarts => restarts ??= new RoutineSlot(this, nameof(RestartRoutine), RestartRoutine);
 
     protected override void OnEnabled()
     {
@@ -122,6 +132,10 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
         animator ??= GetComponentInChildren<UnitAnimator>();
         playerState ??= GetComponent<UnitState>();
         rb ??= GetComponent<Rigidbody>();
+        KnockDowns.Prepare(1);
+        JumpKicks.Prepare(1);
+        WeaponRemovals.Prepare(1);
+        Restarts.Prepare(1);
 
         var layers = World.Physics.Layers;
         EnemyLayer = layers.IndexOf("Enemy");
@@ -242,7 +256,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
             if (HasTrigger(JumpKickData))
             {
                 doAttack(JumpKickData!, UNITSTATE.JUMPKICK, "Kick");
-                StartRoutine(JumpKickRoutine(), nameof(JumpKickRoutine));
+                JumpKicks.Start();
             }
             return;
         }
@@ -341,29 +355,33 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
         return World.Physics.OverlapBox(center, halfExtents, HitLayerMask, overlaps);
     }
 
-    /// <summary>Hits everything the flying kick passes through, each target once, until the kick ends.</summary>
-    public IEnumerator<Wait> JumpKickRoutine()
+    // Hits everything the flying kick passes through, each target once, until the kick ends; one kick per turn of the loop.
+    private IEnumerator<Wait> JumpKickRoutine()
     {
-        animator?.SetAnimatorBool("JumpKickActive", true);
-        jumpKickVictims.Clear();
-        yield return Wait.Seconds(0.1f);
-        while (State == UNITSTATE.JUMPKICK)
+        while (true)
         {
-            if (lastAttack is not null)
+            yield return Wait.EndOfRun;
+            animator?.SetAnimatorBool("JumpKickActive", true);
+            jumpKickVictims.Clear();
+            yield return Wait.Seconds(0.1f);
+            while (State == UNITSTATE.JUMPKICK)
             {
-                var count = OverlapAttackBox(lastAttack, currentDirection);
-                for (var i = 0; i < count; i++)
+                if (lastAttack is not null)
                 {
-                    var victim = overlaps[i].Owner;
-                    if (jumpKickVictims.Contains(victim)) continue;
-                    jumpKickVictims.Add(victim);
-                    var target = victim.GetComponent<IDamagable<DamageObject>>();
-                    if (target is null) continue;
-                    target.Hit(lastAttack);
-                    ShakeCamera(0.1f);
+                    var count = OverlapAttackBox(lastAttack, currentDirection);
+                    for (var i = 0; i < count; i++)
+                    {
+                        var victim = overlaps[i].Owner;
+                        if (jumpKickVictims.Contains(victim)) continue;
+                        jumpKickVictims.Add(victim);
+                        var target = victim.GetComponent<IDamagable<DamageObject>>();
+                        if (target is null) continue;
+                        target.Hit(lastAttack);
+                        ShakeCamera(0.1f);
+                    }
                 }
+                yield return Wait.NextFrame;
             }
-            yield return Wait.NextFrame;
         }
     }
 
@@ -465,7 +483,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
         {
             hitKnockDownCount = 0;
             StopRoutine(nameof(KnockDownSequence));
-            StartRoutine(KnockDownSequence(d.inflictor), nameof(KnockDownSequence));
+            KnockDownSequence(d.inflictor);
             GlobalAudioPlayer.PlaySFXAtPosition(d.hitSFX, soundAt);
             GlobalAudioPlayer.PlaySFXAtPosition(knockdownVoiceSFX, soundAt);
             return;
@@ -512,55 +530,68 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
     }
 
     /// <summary>Thrown up and away from the attacker, falling, sliding to a stop, lying, standing up.</summary>
-    public IEnumerator<Wait> KnockDownSequence(SceneObject? attacker)
+    public void KnockDownSequence(SceneObject? attacker)
     {
-        SetState(UNITSTATE.KNOCKDOWN);
-        World.Counters.Add(KnockdownsCounter);
-        animator?.StopAllRoutines();
-        yield return Wait.PhysicsStep;
+        nextAttacker = attacker;
+        KnockDowns.Start();
+    }
 
-        var dir = attacker.Exists() && attacker.Transform.Position.X > Transform.Position.X ? DIRECTION.Left : DIRECTION.Right;
-        currentDirection = dir;
-        TurnToDir(dir);
-        if (GetComponent<PlayerMovement>() is { } movement)
+    // One knock-down per turn of the loop.
+    private IEnumerator<Wait> KnockDownRuns()
+    {
+        while (true)
         {
-            movement.jumpInProgress = false;
-            movement.SetDirection(dir);
-        }
-        animator?.SetAnimatorTrigger("KnockDown_Up");
-
-        while (IsGrounded())
-        {
-            SetVelocity(new Vector3(KnockbackForce * -(int)dir, KnockdownUpForce, 0f));
+            yield return Wait.EndOfRun;
+            var attacker = nextAttacker;
+            nextAttacker = null;
+            SetState(UNITSTATE.KNOCKDOWN);
+            World.Counters.Add(KnockdownsCounter);
+            animator?.StopPushes();
             yield return Wait.PhysicsStep;
+
+            var dir = attacker.Exists() && attacker.Transform.Position.X > Transform.Position.X ? DIRECTION.Left : DIRECTION.Right;
+            currentDirection = dir;
+            TurnToDir(dir);
+            if (GetComponent<PlayerMovement>() is { } movement)
+            {
+                movement.jumpInProgress = false;
+                movement.SetDirection(dir);
+            }
+            animator?.SetAnimatorTrigger("KnockDown_Up");
+
+            while (IsGrounded())
+            {
+                SetVelocity(new Vector3(KnockbackForce * -(int)dir, KnockdownUpForce, 0f));
+                yield return Wait.PhysicsStep;
+            }
+            while (rb is not null && rb.Velocity.Y >= 0f) yield return Wait.PhysicsStep;
+
+            animator?.SetAnimatorTrigger("KnockDown_Down");
+            while (!IsGrounded()) yield return Wait.PhysicsStep;
+
+            animator?.SetAnimatorTrigger("KnockDown_End");
+            ShakeCamera(0.3f);
+            animator?.ShowDustEffectLand();
+            GlobalAudioPlayer.PlaySFXAtPosition(dropSFX, Transform.Position);
+
+            var from = rb?.Velocity ?? Vector3.Zero;
+            var gravityStep = World.Physics.Gravity.Y * Time.PhysicsStep;
+            var t = 0f;
+            while (t < 1f)
+            {
+                var vy = rb?.Velocity.Y ?? 0f;
+                SetVelocity(Vector3.Lerp(new Vector3(from.X, vy + gravityStep, from.Z), new Vector3(0f, vy, 0f), Math.Clamp(t, 0f, 1f)));
+                t += Time.DeltaTime * 2f;
+                yield return Wait.NextFrame;
+            }
+
+            SetVelocity(Vector3.Zero);
+            yield return Wait.Seconds(KnockdownTimeout);
+            animator?.SetAnimatorTrigger("StandUp");
+            SetState(UNITSTATE.STANDUP);
+            yield return Wait.Seconds(KnockdownStandUpTime);
+            SetState(UNITSTATE.IDLE);
         }
-        while (rb is not null && rb.Velocity.Y >= 0f) yield return Wait.PhysicsStep;
-
-        animator?.SetAnimatorTrigger("KnockDown_Down");
-        while (!IsGrounded()) yield return Wait.PhysicsStep;
-
-        animator?.SetAnimatorTrigger("KnockDown_End");
-        ShakeCamera(0.3f);
-        animator?.ShowDustEffectLand();
-        GlobalAudioPlayer.PlaySFXAtPosition(dropSFX, Transform.Position);
-
-        var from = rb?.Velocity ?? Vector3.Zero;
-        var gravityStep = World.Physics.Gravity.Y * Time.PhysicsStep;
-        var t = 0f;
-        while (t < 1f)
-        {
-            var vy = rb?.Velocity.Y ?? 0f;
-            SetVelocity(Vector3.Lerp(new Vector3(from.X, vy + gravityStep, from.Z), new Vector3(0f, vy, 0f), Math.Clamp(t, 0f, 1f)));
-            t += Time.DeltaTime * 2f;
-            yield return Wait.NextFrame;
-        }
-
-        SetVelocity(Vector3.Zero);
-        yield return Wait.Seconds(KnockdownTimeout);
-        animator?.SetAnimatorTrigger("StandUp");
-        SetState(UNITSTATE.STANDUP);
-        yield return Wait.Seconds(KnockdownStandUpTime);
-        SetState(UNITSTATE.IDLE);
     }
 
     /// <summary>Answers the health system's death notice: everything the fighter was doing stops, the enemies stand down.</summary>
@@ -575,50 +606,53 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
         GlobalAudioPlayer.PlaySFXAtPosition(deathVoiceSFX, Transform.Position + Vector3.UnitY);
         animator?.SetAnimatorBool("Death", true);
         EnemyManager.PlayerHasDied();
-        StartRoutine(RestartRoutine(), nameof(RestartRoutine));
+        Restarts.Start();
     }
 
     /// <summary>
     /// After the death has played: the game-over screen in a career level; in the online match
     /// either the lose screen or the next round in a reloaded scene. Without a menu manager it
-    /// simply ends.
+    /// simply ends. Its body is made at start, so a death allocates nothing.
     /// </summary>
-    public IEnumerator<Wait> RestartRoutine()
+    private IEnumerator<Wait> RestartRoutine()
     {
-        var ui = World.FindComponent<UIManager>();
-        ui?.DisableAllScreens();
-        yield return Wait.Seconds(2f);
-
-        if (World.Scenes.Active.Name != OnlineSceneName)
+        while (true)
         {
-            if (!ui.Exists()) yield break;
+            yield return Wait.EndOfRun;
+            var ui = World.FindComponent<UIManager>();
+            ui?.DisableAllScreens();
+            yield return Wait.Seconds(2f);
+            if (!ui.Exists()) continue;
+
+            if (World.Scenes.Active.Name != OnlineSceneName)
+            {
+                ui.UI_fader?.Fade(FADE.FadeOut, 1.3f, 0f);
+                yield return Wait.Seconds(1.3f);
+                if (!ui.Exists()) continue;
+                ui.DisableAllScreens();
+                ui.ShowMenu("GameOver", true);
+                continue;
+            }
+
+            var prefs = World.Prefs;
+            if (prefs.GetInt("ERound") >= 1)
+            {
+                ui.ShowMenu("OnlineModeLose", true);
+                prefs.SetInt("ERound", 0);
+                prefs.SetInt("PRound", 0);
+                prefs.SetInt("Round", 1);
+                MarkRound(ui, 1);
+            }
+            else
+            {
+                prefs.SetInt("ERound", prefs.GetInt("ERound") + 1);
+                prefs.SetInt("Round", prefs.GetInt("Round") + 1);
+                MarkRound(ui, 0);
+                CallLater(nameof(LoadScene), 2f);
+            }
             ui.UI_fader?.Fade(FADE.FadeOut, 1.3f, 0f);
             yield return Wait.Seconds(1.3f);
-            if (!ui.Exists()) yield break;
-            ui.DisableAllScreens();
-            ui.ShowMenu("GameOver", true);
-            yield break;
         }
-
-        if (!ui.Exists()) yield break;
-        var prefs = World.Prefs;
-        if (prefs.GetInt("ERound") >= 1)
-        {
-            ui.ShowMenu("OnlineModeLose", true);
-            prefs.SetInt("ERound", 0);
-            prefs.SetInt("PRound", 0);
-            prefs.SetInt("Round", 1);
-            MarkRound(ui, 1);
-        }
-        else
-        {
-            prefs.SetInt("ERound", prefs.GetInt("ERound") + 1);
-            prefs.SetInt("Round", prefs.GetInt("Round") + 1);
-            MarkRound(ui, 0);
-            CallLater(nameof(LoadScene), 2f);
-        }
-        ui.UI_fader?.Fade(FADE.FadeOut, 1.3f, 0f);
-        yield return Wait.Seconds(1.3f);
     }
 
     /// <summary>Name of the scene whose deaths count rounds instead of ending the game.</summary>
@@ -706,27 +740,37 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
         if (weapon.degenerateType == DEGENERATETYPE.DEGENERATEONUSE)
         {
             weapon.useWeapon();
-            if (weapon.timesToUse == 0) StartRoutine(RemoveWeapon(swing.duration), nameof(RemoveWeapon));
+            if (weapon.timesToUse == 0) RemoveWeapon(swing.duration);
         }
         // The last use of a wear-on-hit weapon goes whether this swing lands or not.
         else if (weapon.degenerateType == DEGENERATETYPE.DEGENERATEONHIT && weapon.timesToUse == 1)
         {
-            StartRoutine(RemoveWeapon(swing.duration), nameof(RemoveWeapon));
+            RemoveWeapon(swing.duration);
         }
     }
 
-    /// <summary>Takes the used-up weapon out of the hand once its last swing has played.</summary>
-    public IEnumerator<Wait> RemoveWeapon(float delay)
+    /// <summary>Takes the used-up weapon out of the hand once its last swing has played, <paramref name="delay"/> seconds from now.</summary>
+    public void RemoveWeapon(float delay)
     {
-        yield return Wait.Seconds(delay);
-        var weapon = currentWeapon;
-        if (weapon is null) yield break;
-        if (weapon.degenerateType == DEGENERATETYPE.DEGENERATEONUSE && !string.IsNullOrEmpty(weapon.breakSound))
-            GlobalAudioPlayer.PlaySFX(weapon.breakSound);
-        weapon.playerHandModel?.Destroy();
-        // Destruction waits for the end of the frame, so the remains still find the hand model's position.
-        weapon.BreakWeapon();
-        currentWeapon = null;
+        nextRemovalDelay = delay;
+        WeaponRemovals.Start();
+    }
+
+    private IEnumerator<Wait> RemoveWeaponRuns()
+    {
+        while (true)
+        {
+            yield return Wait.EndOfRun;
+            yield return Wait.Seconds(nextRemovalDelay);
+            var weapon = currentWeapon;
+            if (weapon is null) continue;
+            if (weapon.degenerateType == DEGENERATETYPE.DEGENERATEONUSE && !string.IsNullOrEmpty(weapon.breakSound))
+                GlobalAudioPlayer.PlaySFX(weapon.breakSound);
+            weapon.playerHandModel?.Destroy();
+            // Destruction waits for the end of the frame, so the remains still find the hand model's position.
+            weapon.BreakWeapon();
+            currentWeapon = null;
+        }
     }
 
     private void ShakeCamera(float intensity) => World.Rendering.MainCamera?.GetComponent<Shaker>()?.Shake(intensity);

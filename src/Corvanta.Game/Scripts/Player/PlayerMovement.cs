@@ -47,7 +47,8 @@ public sealed class PlayerMovement : Component
         UNITSTATE.IDLE, UNITSTATE.WALK, UNITSTATE.RUN, UNITSTATE.JUMPING, UNITSTATE.JUMPKICK, UNITSTATE.LAND, UNITSTATE.DEFEND,
     };
 
-    private readonly List<Collider> wallHits = new();
+    // Sized up front: a unit's first query would otherwise grow it mid-fight.
+    private readonly List<Collider> wallHits = new(16);
 
     protected override void OnEnabled()
     {

@@ -31,12 +31,31 @@ public sealed class UnitAnimator : Component
     public bool isplayer;
 
     private readonly List<MeshRenderer> renderers = new();
+    private RoutineSlot pushes = null!;
+    private float nextPushForce;
+    private int pushGeneration;
 
     protected override void OnCreated()
     {
+        pushes = new RoutineSlot(this, nameof(AddForceRoutine), AddForceRoutine);
         animator = GetComponent<Animator>();
         isplayer = Transform.Parent is { } parent && parent.Owner.CompareTag("Player");
         currentDirection = DIRECTION.Right;
+    }
+
+    // Two pushes and copies of each effect ready before the first blow, so a fight's first hits build nothing.
+    protected override void OnStarted()
+    {
+        pushes.Prepare(2);
+        Prewarm(HitEffect, 8);
+        Prewarm(DefendEffect, 4);
+        Prewarm(DustEffectLand, 8);
+        Prewarm(DustEffectJump, 8);
+    }
+
+    private void Prewarm(Template? effect, int count)
+    {
+        if (effect is not null) World.PoolOf(effect).Prewarm(count);
     }
 
     private SceneObject? ParentObject => Transform.Parent?.Owner;
@@ -54,30 +73,52 @@ public sealed class UnitAnimator : Component
     private void Spawn(Template? effect, float height)
     {
         if (effect is null) return;
-        World.Instantiate(effect, Transform.Position + new Vector3(0f, height, 0f), Quaternion.Identity);
+        World.PoolOf(effect).Spawn(Transform.Position + new Vector3(0f, height, 0f), Quaternion.Identity);
     }
 
-    /// <summary>Pushes the unit along its facing (backwards for a negative force), easing out over seven physics steps.</summary>
-    public void AddForce(float force) => StartRoutine(AddForceRoutine(force), nameof(AddForceRoutine));
-
-    public IEnumerator<Wait> AddForceRoutine(float force)
+    /// <summary>
+    /// Pushes the unit along its facing (backwards for a negative force), easing out over seven
+    /// physics steps. Pushes may overlap; each is a run of the push routine.
+    /// </summary>
+    public void AddForce(float force)
     {
-        var startDir = (float)(int)currentDirection;
-        var body = ParentObject?.GetComponent<Rigidbody>();
-        const float speed = 8f;
-        var t = 0f;
-        do
+        nextPushForce = force;
+        pushes.Start();
+    }
+
+    /// <summary>
+    /// Ends every push under way at its next step: a knock-down or a fresh hit takes over the
+    /// body's motion. The pushes go back to rest rather than being torn down, so the reactions
+    /// of a long fight keep reusing the same few.
+    /// </summary>
+    public void StopPushes() => pushGeneration++;
+
+    // One push per turn of the loop; the bodies rest between pushes, since every blow and every reaction pushes.
+    private IEnumerator<Wait> AddForceRoutine()
+    {
+        while (true)
         {
-            yield return Wait.PhysicsStep;
-            if (body.Exists())
+            yield return Wait.EndOfRun;
+            var generation = pushGeneration;
+            var force = nextPushForce;
+            var startDir = (float)(int)currentDirection;
+            var body = ParentObject?.GetComponent<Rigidbody>();
+            const float speed = 8f;
+            var t = 0f;
+            do
             {
-                var k = Math.Clamp(MathF.Sin(t * MathF.PI / 2f), 0f, 1f);
-                var lateral = force + (body.Velocity.Y - force) * k;
-                body.Velocity = new Vector3(startDir * lateral, 0f, 0f);
-            }
-            t += Time.PhysicsStep * speed;
-            yield return Wait.NextFrame;
-        } while (t < 1f);
+                yield return Wait.PhysicsStep;
+                if (generation != pushGeneration) break;
+                if (body.Exists())
+                {
+                    var k = Math.Clamp(MathF.Sin(t * MathF.PI / 2f), 0f, 1f);
+                    var lateral = force + (body.Velocity.Y - force) * k;
+                    body.Velocity = new Vector3(startDir * lateral, 0f, 0f);
+                }
+                t += Time.PhysicsStep * speed;
+                yield return Wait.NextFrame;
+            } while (t < 1f);
+        }
     }
 
     /// <summary>Blinks the model faster and faster after a pause, then removes the whole unit.</summary>

@@ -7,7 +7,8 @@ namespace Corvanta.Game.Scripts.UI;
 
 /// <summary>
 /// A strip of icons of the actions just pressed, newest first, each fading out on its own. It
-/// shows the player the combo they typed. Actions without an icon sprite leave no trace.
+/// shows the player the combo they typed. Actions without an icon sprite leave no trace. Icon
+/// objects are pooled, so typing costs nothing once the strip has been full.
 /// </summary>
 public sealed class UIInputList : UIRectUser
 {
@@ -31,6 +32,9 @@ public sealed class UIInputList : UIRectUser
 
     protected override void OnDisabled() => InputManager.onInputEvent -= handler;
 
+    // A full strip plus the one that pushes the oldest out.
+    protected override void OnStarted() => World.PoolOf(Icon).Prewarm(maxIconCount + 1, Transform);
+
     private void OnInputEvent(string action, BUTTONSTATE buttonState)
     {
         if (buttonState != BUTTONSTATE.PRESS) return;
@@ -39,25 +43,29 @@ public sealed class UIInputList : UIRectUser
         if (sprite is not null) AddIcon(action, sprite);
     }
 
+    // Icons come and go with every press; faded ones wait on a shelf for the next.
+    private static readonly Template Icon = new("Icon", root =>
+    {
+        var image = root.AddComponent<UIImage>();
+        image.PreserveAspect = true;
+        image.RaycastTarget = false; // the strip must never swallow a touch meant for the controls
+        root.AddComponent<UISpriteFade>();
+    });
+
     public void AddIcon(string iconName, Sprite iconSprite)
     {
-        var icon = World.CreateObject(iconName);
-        UIImage image;
-        using (World.BeginBuild())
-        {
-            image = icon.AddComponent<UIImage>();
-            image.Sprite = iconSprite;
-            image.PreserveAspect = true;
-            image.RaycastTarget = false; // the strip must never swallow a touch meant for the controls
-        }
+        var icon = World.PoolOf(Icon).Take(Vector3.Zero, Quaternion.Identity, Transform);
+        icon.Name = iconName;
+        var image = icon.GetComponent<UIImage>()!;
+        image.Sprite = iconSprite;
+        image.Color = UIColor.White;
         image.Rect.SizeDelta = new Vector2(iconSize, iconSize);
         image.Rect.AnchorMin = image.Rect.AnchorMax = new Vector2(0f, 0.5f);
         image.Rect.Pivot = new Vector2(0f, 0.5f);
-        icon.Transform.SetParent(Transform, keepWorld: false);
         icon.Transform.LocalScale = Vector3.One;
         icon.Transform.SetAsFirstSibling();
-        icon.AddComponent<UISpriteFade>();
-        if (Transform.ChildCount > maxIconCount) Transform.GetChild(maxIconCount).Owner.Destroy();
+        icon.SetActive(true);
+        if (Transform.ChildCount > maxIconCount) World.Despawn(Transform.GetChild(maxIconCount).Owner);
         Layout();
     }
 

@@ -1,30 +1,47 @@
 using Corvanta.Engine.Core;
-using Corvanta.Engine.Timing;
 using Corvanta.Engine.UI;
 
 namespace Corvanta.Game.Scripts.UI;
 
-/// <summary>Holds an icon for a moment, fades it out and removes it: the pressed-actions strip empties itself.</summary>
+/// <summary>
+/// Holds an icon for a moment, fades it out and removes it: the pressed-actions strip empties
+/// itself. Counted frame by frame rather than in a routine, so a burst of presses costs nothing.
+/// </summary>
 public sealed class UISpriteFade : Component
 {
     public float Delay = 0.5f;
     public float fadeTime = 2f;
     public bool destroyAtFadeEnd = true;
 
-    protected override void OnStarted() => StartRoutine(FadeOut());
+    private double shownAt;
+    private float alpha;
+    private UIImage? image;
+    private bool fading, done;
 
-    private IEnumerator<Wait> FadeOut()
+    protected override void OnStarted()
     {
-        yield return Wait.Seconds(Delay);
-        var image = GetComponent<UIImage>();
-        var a = 1f;
-        while (a > 0f)
+        shownAt = Time.TimePrecise;
+        alpha = 1f;
+        fading = done = false;
+    }
+
+    protected override void OnFrame()
+    {
+        if (done) return;
+        if (!fading)
         {
-            if (image.Exists()) image.Color = UIColor.White.WithAlpha(a);
-            a -= Time.DeltaTime / fadeTime;
-            yield return Wait.NextFrame;
+            if (Time.TimePrecise - shownAt < Delay - 1e-9) return;
+            fading = true;
+            image = GetComponent<UIImage>();
+        }
+        if (alpha > 0f)
+        {
+            if (image.Exists()) image.Color = UIColor.White.WithAlpha(alpha);
+            alpha -= Time.DeltaTime / fadeTime;
+            return;
         }
         if (image.Exists()) image.Color = UIColor.White.WithAlpha(0f);
-        if (destroyAtFadeEnd) Owner.Destroy();
+        done = true;
+        if (destroyAtFadeEnd) World.Despawn(Owner);
     }
 }
