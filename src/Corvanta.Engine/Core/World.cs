@@ -124,13 +124,16 @@ public sealed class World : IDisposable
     /// <summary>Instantiates the template registered under <paramref name="resourcePath"/>; null (and a log line) when there is none.</summary>
     public SceneObject? Instantiate(string resourcePath, Vector3? position = null, Quaternion? rotation = null, Transform? parent = null)
     {
+        var template = TemplateAt(resourcePath);
+        return template is null ? null : Instantiate(template, position, rotation, parent);
+    }
+
+    /// <summary>The template registered under <paramref name="resourcePath"/>; null (and a log line) when there is none.</summary>
+    public Template? TemplateAt(string resourcePath)
+    {
         var template = Resources.Load<Template>(resourcePath);
-        if (template is null)
-        {
-            Log.Warning($"No template resource at \"{resourcePath}\"");
-            return null;
-        }
-        return Instantiate(template, position, rotation, parent);
+        if (template is null) Log.Warning($"No template resource at \"{resourcePath}\"");
+        return template;
     }
 
     /// <summary>

@@ -67,7 +67,14 @@ public class ProjectileTests
 
         d.Fx.StepSeconds(0.3f);
         Assert.Equal(new[] { weapon.damageObject }, enemy.Hits);
-        Assert.False(ball.Exists());
+        Assert.True(ball.IsShelved); // spent: back on its pool's shelf for the next throw
+
+        d.Fx.Combat.currentWeapon = null;
+        d.Fx.Model.SendMessage("SpawnProjectile", "Fireball");
+        Assert.Same(ball, d.World.FindObject("Fireball(Clone)"));
+        d.Fx.Step();
+        Assert.Equal(new Vector3(-10f, 0f, 0f), ball.GetComponent<Rigidbody>()!.Velocity); // flying again
+        Assert.Null(ball.GetComponent<Projectile>()!.damage); // no weapon this time: the swing of the last throw is not kept
     }
 
     [Fact]

@@ -53,7 +53,7 @@ public sealed class HealthPickup : Component
         else Log.Info("no HealthSystem found on gameObject '" + player.Name + "'.");
 
         var position = Transform.Position;
-        if (pickupEffect is not null) World.Instantiate(pickupEffect, position, Quaternion.Identity);
+        if (pickupEffect is not null) World.PoolOf(pickupEffect).Spawn(position, Quaternion.Identity);
         if (!string.IsNullOrEmpty(pickupSFX)) GlobalAudioPlayer.PlaySFXAtPosition(pickupSFX, position);
         World.Counters.Add(PickupCounter);
         Owner.Destroy();

@@ -54,7 +54,7 @@ public sealed class WeaponPickup : Component
 
     public void OnPickup(SceneObject player)
     {
-        if (pickupEffect is not null) World.Instantiate(pickupEffect, Transform.Position, Quaternion.Identity);
+        if (pickupEffect is not null) World.PoolOf(pickupEffect).Spawn(Transform.Position, Quaternion.Identity);
         GlobalAudioPlayer.PlaySFX(SFX);
         GiveWeaponToPlayer(player);
         World.Counters.Add(PickupCounter);

@@ -9,6 +9,7 @@ namespace Corvanta.Game.Scripts.Other;
 /// <summary>
 /// A flying attack launched from the weapon hand. It flies straight along the thrower's facing
 /// and hurts only enemies; what it misses it passes, and nothing here ever removes it after a miss.
+/// Launched copies come from the template's pool and go back to it when they are spent.
 /// </summary>
 public sealed class Projectile : Component
 {
@@ -19,6 +20,13 @@ public sealed class Projectile : Component
     public Template? EffectOnSpawn;
     /// <summary>Set by the launcher to the held weapon's swing.</summary>
     public DamageObject? damage;
+
+    private DamageObject? authoredDamage;
+
+    protected override void OnCreated() => authoredDamage = damage;
+
+    // A pooled copy flies again with the damage it was made with, unless its launcher sets another.
+    protected override void OnDisabled() => damage = authoredDamage;
 
     protected override void OnStarted()
     {
@@ -41,6 +49,6 @@ public sealed class Projectile : Component
         var target = other.Owner.GetComponent<IDamagable<DamageObject>>();
         if (target is null || damage is null) return;
         target.Hit(damage);
-        if (destroyOnHit) Owner.Destroy();
+        if (destroyOnHit) World.Despawn(Owner);
     }
 }

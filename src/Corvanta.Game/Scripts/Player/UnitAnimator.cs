@@ -199,8 +199,12 @@ public sealed class UnitAnimator : Component
         var position = combat.weaponBone?.Position ?? combat.Transform.Position;
         var marker = combat.weaponBone?.Owner.GetComponentInChildren<ProjectileSpawnPos>();
         if (marker is not null) position = marker.Transform.Position;
-        var copy = World.Instantiate(name, position, Quaternion.Identity);
-        var projectile = copy?.GetComponent<Projectile>();
+        var template = World.TemplateAt(name);
+        if (template is null) return;
+        // Throws come one after another; spent ones wait on the pool's shelf for the next. The
+        // flight is set up when the copy starts, so its fields can be set once it is out.
+        var copy = World.PoolOf(template).Spawn(position, Quaternion.Identity);
+        var projectile = copy.GetComponent<Projectile>();
         if (projectile is null) return;
         projectile.direction = combat.currentDirection;
         if (combat.GetCurrentWeapon()?.damageObject is { } swing) projectile.damage = swing;
