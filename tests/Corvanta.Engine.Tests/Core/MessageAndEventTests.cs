@@ -97,6 +97,51 @@ public class MessageAndEventTests
         Assert.Equal(1, world.Log.ErrorCount);
     }
 
+    private sealed class Awkward : Component
+    {
+        public int Pokes;
+        public void Poke(ref int times) => Pokes += times;
+    }
+
+    [Fact]
+    public void AMethodNoMessageCanCallCountsAsAbsent()
+    {
+        using var world = new World();
+        var obj = world.CreateObject("unit");
+        var awkward = obj.AddComponent<Awkward>();
+
+        obj.SendMessage("Poke");
+        obj.SendMessage("Poke", requireReceiver: true);
+
+        Assert.Equal(0, awkward.Pokes);
+        Assert.True(world.Log.Contains("Message Poke has no receiver on 'unit'"));
+    }
+
+    private sealed class Listed : Component
+    {
+        public int Deaths;
+        public void Death() => Deaths++;
+    }
+
+    [Fact]
+    public void ReceiversListedAheadMakeEvenTheFirstMessageOfANameFree()
+    {
+        using var world = new World();
+        var obj = world.CreateObject("unit");
+        obj.AddComponent<Silent>();
+        var listed = obj.AddComponent<Listed>();
+        MessageDispatcher.PrepareReceivers(typeof(Listed));
+        MessageDispatcher.PrepareReceivers(typeof(Silent));
+        MessageDispatcher.PrepareReceivers(typeof(string)); // not a component: ignored
+
+        // The first death of a fight, and a name neither type has, cost a look-up and no reflection.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        obj.SendMessage("Death");
+        obj.SendMessage("NeverSentToAnything");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, listed.Deaths);
+    }
+
     [Fact]
     public void InactiveObjectsReceiveNoMessages()
     {
