@@ -8,9 +8,9 @@ namespace Corvanta.Game.Scripts.Audio;
 
 /// <summary>
 /// The scene's sound board: every sound is played by name from <see cref="AudioList"/>. Flat
-/// effects share the player's own source; positioned ones get an object each (one-shots a reused
-/// carrier), routed
-/// to the same mixer group so the volume settings reach them; music gets a looping source.
+/// effects share the player's own source; positioned ones get an object each (a one-shot a reused
+/// carrier), routed to the same mixer group so the volume settings reach them; music gets a
+/// looping source.
 /// </summary>
 public sealed class AudioPlayer : Component
 {
