@@ -11,6 +11,7 @@ using Corvanta.Game.Scripts.Enemy;
 using Corvanta.Game.Scripts.Global;
 using Corvanta.Game.Scripts.Health;
 using Corvanta.Game.Scripts.Input;
+using Corvanta.Game.Scripts.Items;
 using Corvanta.Game.Scripts.Level;
 using Corvanta.Game.Scripts.UI;
 
@@ -134,6 +135,24 @@ public sealed class CareerLevelSceneTests : IDisposable
             Assert.Single(Components<UIManager>());
             Assert.Equal(i, GlobalGameSettings.currentLevelId);
         }
+        Assert.Equal(0, world.Log.ErrorCount);
+    }
+
+    // Weapons and health packs share their layer with nothing else, so the floor still holds them up once the barriers are in.
+    [Theory]
+    [InlineData("Level03")] // a bat and a health pack
+    [InlineData("Level04")] // a bat, throwing knives and a health pack
+    public void Weapons_and_health_packs_come_to_rest_on_the_floor(string scene)
+    {
+        world.Scenes.Load(scene);
+        Steps(3 * 60);
+
+        var weapons = Components<WeaponPickup>();
+        var health = Components<HealthPickup>();
+        Assert.NotEmpty(weapons);
+        Assert.NotEmpty(health);
+        foreach (var pickup in weapons.Select(w => w.Owner).Concat(health.Select(h => h.Owner)))
+            Assert.True(MathF.Abs(pickup.Transform.Position.Y) < 0.05f, $"{pickup.Name} at y = {pickup.Transform.Position.Y}");
         Assert.Equal(0, world.Log.ErrorCount);
     }
 

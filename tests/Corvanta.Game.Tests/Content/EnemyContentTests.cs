@@ -82,7 +82,7 @@ public class EnemyContentTests : IDisposable
     public void Every_enemy_type_builds_with_its_components_and_reads_as_an_enemy()
     {
         using var world = new World(seed: 2);
-        GameLayers.Register(world.Physics.Layers);
+        GameLayers.Register(world.Physics);
         var (enemies, props) = EnemyContent.Register(world, ArenaEffects.Create());
         Assert.NotNull(props);
         Assert.Equal(0, world.Log.ErrorCount);
@@ -126,7 +126,7 @@ public class EnemyContentTests : IDisposable
     public void Every_prop_builds_with_its_component()
     {
         using var world = new World(seed: 2);
-        GameLayers.Register(world.Physics.Layers);
+        GameLayers.Register(world.Physics);
         var (_, props) = EnemyContent.Register(world, ArenaEffects.Create());
         foreach (var w in props!.Weapons)
         {
@@ -162,7 +162,7 @@ public class EnemyContentTests : IDisposable
         Assert.Equal(names.Length, names.Distinct().Count());
 
         using var world = new World(seed: 4);
-        GameLayers.Register(world.Physics.Layers);
+        GameLayers.Register(world.Physics);
         var (enemies, _) = EnemyContent.Register(world, ArenaEffects.Create());
         var drawn = new HashSet<string>();
         for (var i = 0; i < 12; i++)

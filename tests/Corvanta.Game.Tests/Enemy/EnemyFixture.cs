@@ -38,7 +38,7 @@ public sealed class EnemyFixture : IDisposable
         EnemyActions.OnUnitDestroy += Destroyed.Add;
 
         World = new World(seed: 11);
-        GameLayers.Register(World.Physics.Layers);
+        GameLayers.Register(World.Physics);
         World.Resources.Register("HitEffect", new Template("HitEffect", _ => HitEffects++));
         beforeBuild?.Invoke(World);
 

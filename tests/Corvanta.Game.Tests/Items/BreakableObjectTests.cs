@@ -17,7 +17,7 @@ public class BreakableObjectTests
     public void Each_hit_drops_the_item_with_the_configured_chance(float chance, int atLeast, int atMost)
     {
         using var world = new World(seed: 11);
-        GameLayers.Register(world.Physics.Layers);
+        GameLayers.Register(world.Physics);
         var dropped = 0;
         var prop = world.CreateObject("Barrel").AddComponent<BreakableObject>(b =>
         {

@@ -26,7 +26,7 @@ public class LevelSetupTests : IDisposable
     public LevelSetupTests()
     {
         GameStatics.ResetForLaunch();
-        GameLayers.Register(world.Physics.Layers);
+        GameLayers.Register(world.Physics);
         var r = world.Resources;
         r.Register("GameSettings", new GameSettings { timeScale = 0.5f, framerate = 30 });
         r.Register("AudioPlayer", new Template("AudioPlayer", o => o.AddComponent<AudioPlayer>(a =>

@@ -43,7 +43,7 @@ public sealed class FighterFixture : IDisposable
         GameStatics.ResetForLaunch();
 
         World = new World(seed: 7);
-        GameLayers.Register(World.Physics.Layers);
+        GameLayers.Register(World.Physics);
 
         var floor = World.CreateObject("Floor");
         floor.Layer = GameLayers.Environment;

@@ -60,7 +60,7 @@ public class RestartTests
     {
         GameStatics.ResetForLaunch();
         var world = new World(seed: 3);
-        GameLayers.Register(world.Physics.Layers);
+        GameLayers.Register(world.Physics);
         world.Scenes.Add(PlayerCombat.OnlineSceneName, w =>
         {
             var floor = w.CreateObject("Floor");

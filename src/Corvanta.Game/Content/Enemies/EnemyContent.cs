@@ -1,6 +1,7 @@
 using Corvanta.Engine.Core;
 using Corvanta.Game.Content.Fighters;
 using Corvanta.Game.Content.Props;
+using Corvanta.Game.Scripts.Global;
 
 namespace Corvanta.Game.Content.Enemies;
 
@@ -16,7 +17,7 @@ public static class EnemyContent
     public static (EnemyCatalog? enemies, PropCatalog? props) Register(World world, FighterEffects effects)
     {
         if (!world.Resources.Contains(HitEffectPath)) world.Resources.Register(HitEffectPath, effects.Hit);
-        PropTemplates.RegisterLayer(world.Physics);
+        GameLayers.Register(world.Physics);
         EnemyNames.Register(world);
 
         var props = world.Resources.Load<PropCatalog>(PropCatalog.ResourcePath);

@@ -18,20 +18,10 @@ public static class ArenaBuilder
     /// <summary>Floor behind the start line, so the camera has something to show at the start.</summary>
     public const float BackRoom = 6f;
 
-    /// <summary>
-    /// The wave barriers' own layer, which only the player collides with: an enemy knocked
-    /// against a barrier must not be thrown through it and left stranded on the far side, where
-    /// neither it nor the player could reach the other.
-    /// </summary>
-    public const int BarrierLayer = 12;
-
     public static ArenaLayout Build(World world, ArenaStyle style, LevelDefinition level)
     {
         ArgumentNullException.ThrowIfNull(world);
-        GameLayers.Register(world.Physics.Layers);
-        world.Physics.Layers.SetName(BarrierLayer, "Barrier");
-        for (var layer = 0; layer < Layers.Count; layer++)
-            world.Physics.SetLayersCollide(BarrierLayer, layer, layer == GameLayers.Player);
+        GameLayers.Register(world.Physics);
         Lighting(world, style);
 
         var length = level.Length;
@@ -75,7 +65,7 @@ public static class ArenaBuilder
         for (var i = 0; i < level.Waves.Length - 1; i++)
         {
             var b = world.CreateObject("Barrier " + (i + 1));
-            b.Layer = BarrierLayer;
+            b.Layer = GameLayers.Barrier;
             b.Transform.Position = new Vector3(-level.Waves[i].Until, 2f, 0f);
             barriers[i] = b.AddComponent<BoxCollider>(c => c.Size = new Vector3(1f, 4f, HalfDepth * 2f + 2f));
             // Waits closed and out of the way until its wave is the running one.

@@ -35,7 +35,7 @@ public static class LevelScene
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(level);
-        GameLayers.Register(world.Physics.Layers);
+        GameLayers.Register(world.Physics);
         FightResources.Ensure(world);
         var catalog = LevelContent.Catalog(world);
         var launch = world.Resources.Load<LaunchSettings>(LaunchSettings.ResourcePath) ?? new LaunchSettings();

@@ -19,18 +19,6 @@ namespace Corvanta.Game.Content.Props;
 public static class PropTemplates
 {
     public const string ResourcePrefix = "Props/";
-    /// <summary>Pickups lie on a layer of their own that fighters walk through; they still land on the floor.</summary>
-    public const int PickupLayer = 12;
-    public const string PickupLayerName = "Pickup";
-
-    /// <summary>Names the pickup layer and keeps it out of the fighters' and props' way.</summary>
-    public static void RegisterLayer(PhysicsWorld physics)
-    {
-        physics.Layers.SetName(PickupLayer, PickupLayerName);
-        foreach (var other in (ReadOnlySpan<int>)[Layers.Default, GameLayers.Player, GameLayers.Enemy, GameLayers.DestroyableObject, PickupLayer])
-            physics.SetLayersCollide(PickupLayer, other, false);
-    }
-
     public static void Register(World world, PropCatalog catalog)
     {
         var sparkle = Burst("PickupEffect", new Vector4(1f, 1f, 0.7f, 1f), new Vector4(0.4f, 1f, 0.5f, 0f), 18, 2.5f, 0.1f, -1f);
@@ -140,7 +128,7 @@ public static class PropTemplates
     /// <summary>A pickup falls and lands like a thrown object but never blocks a fighter.</summary>
     private static void Pickup(SceneObject root)
     {
-        root.Layer = PickupLayer;
+        root.Layer = GameLayers.Pickup;
         root.AddComponent<Rigidbody>();
         root.AddComponent<BoxCollider>(c =>
         {

@@ -28,7 +28,7 @@ public static class PracticeScene
 
     public static void Build(World world)
     {
-        GameLayers.Register(world.Physics.Layers);
+        GameLayers.Register(world.Physics);
         var launch = world.Resources.Load<LaunchSettings>(LaunchSettings.ResourcePath) ?? new LaunchSettings();
         FightContent.Settings(world);
         var roster = FightContent.Roster(world);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Corvanta.Engine.Core;
 using Corvanta.Engine.Physics;
 using Corvanta.Game.Scripts.Audio;
+using Corvanta.Game.Scripts.Global;
 using Corvanta.Game.Scripts.Units;
 
 namespace Corvanta.Game.Scripts.Enemy;
@@ -106,7 +107,7 @@ internal static class EnemyBrain
         e.animator?.SetAnimatorBool("isDead", true);
         e.Move(Vector3.Zero, 0f);
         EnemyManager.RemoveEnemyFromList(e.Owner);
-        e.Owner.Layer = Layers.Default;
+        e.Owner.Layer = GameLayers.Default;
         DropOrFall(e);
         GlobalAudioPlayer.PlaySFXAtPosition("EnemyDeath", e.Transform.Position);
         if (e.animator is { } bridge) bridge.StartRoutine(bridge.DeathFlicker(2f), nameof(bridge.DeathFlicker));
