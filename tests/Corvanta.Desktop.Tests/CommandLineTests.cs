@@ -14,6 +14,7 @@ public class CommandLineTests
         { "--size 640X480", new HostOptions { Width = 640, Height = 480 } },
         { "--fighter 1 --enemies 0", new HostOptions { Fighter = 1, Enemies = 0 } },
         { "--fighter 7 --enemies 12 --autoplay", new HostOptions { Fighter = 7, Enemies = 12, Autoplay = true } },
+        { "--enemies 1000", new HostOptions { Enemies = 1000 } },
         { "--offline --memory-mb 1024 --screenshot shot.png --verbose", new HostOptions { Offline = true, MemoryMb = 1024, Screenshot = "shot.png", Verbose = true } },
     };
 
@@ -42,7 +43,9 @@ public class CommandLineTests
     [InlineData("--seconds NaN", "--seconds expects a number of seconds above 0")]
     [InlineData("--fighter 0", "--fighter expects a fighter number from 1 to 7, got \"0\"")]
     [InlineData("--fighter 8", "--fighter expects a fighter number from 1 to 7, got \"8\"")]
-    [InlineData("--enemies -1", "--enemies expects a whole number of 0 or more")]
+    [InlineData("--enemies -1", "--enemies expects a whole number from 0 to 1000, got \"-1\"")]
+    [InlineData("--enemies 1001", "--enemies expects a whole number from 0 to 1000, got \"1001\"")]
+    [InlineData("--enemies 100000", "--enemies expects a whole number from 0 to 1000")]
     [InlineData("--memory-mb 0", "--memory-mb expects a whole number of MB above 0")]
     [InlineData("--seed 1.5", "--seed expects a whole number, got \"1.5\"")]
     [InlineData("--seed 1 --seed 2", "--seed")]

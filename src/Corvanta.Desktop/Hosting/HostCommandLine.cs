@@ -12,6 +12,11 @@ public sealed class HostCommandLine
     public const string Prefix = "corvanta: ";
     public const int MinFighter = 1;
     public const int MaxFighter = 7;
+    /// <summary>
+    /// Most enemies a fight may be asked for. Far above any level and above the 1000-fighter
+    /// performance runs, low enough that a slip of the keyboard cannot eat the machine's memory.
+    /// </summary>
+    public const int MaxEnemies = 1000;
 
     private readonly Option<string?> sceneOption = new("--scene") { Description = "Scene to start in (default: the first scene of the build list)", HelpName = "NAME" };
     private readonly Option<bool> headlessOption = new("--headless") { Description = "Run without a window or audio device on a fixed 1/60 s frame clock, as fast as possible" };
@@ -26,7 +31,7 @@ public sealed class HostCommandLine
     private readonly Option<string?> memoryOption = new("--memory-mb") { Description = "Pretend the machine has this much memory, in MB", HelpName = "N" };
     private readonly Option<string?> statsOption = new("--stats") { Description = "Write frame statistics as JSON to this file at exit", HelpName = "FILE" };
     private readonly Option<string?> fighterOption = new("--fighter") { Description = "Fighter to play, 1 to 7", HelpName = "N" };
-    private readonly Option<string?> enemiesOption = new("--enemies") { Description = "Number of enemies in a fight", HelpName = "N" };
+    private readonly Option<string?> enemiesOption = new("--enemies") { Description = $"Number of enemies in a fight, 0 to {MaxEnemies}", HelpName = "N" };
     private readonly Option<bool> verboseOption = new("--verbose") { Description = "Also print info and debug log lines to standard error" };
 
     private readonly RootCommand root;
@@ -56,7 +61,7 @@ public sealed class HostCommandLine
             return CommandLineOutcome.Fail(error);
         if (!TryWhole(result, fighterOption, $"--fighter expects a fighter number from {MinFighter} to {MaxFighter}", v => v is >= MinFighter and <= MaxFighter, out var fighter, out error))
             return CommandLineOutcome.Fail(error);
-        if (!TryWhole(result, enemiesOption, "--enemies expects a whole number of 0 or more", v => v >= 0, out var enemies, out error))
+        if (!TryWhole(result, enemiesOption, $"--enemies expects a whole number from 0 to {MaxEnemies}", v => v is >= 0 and <= MaxEnemies, out var enemies, out error))
             return CommandLineOutcome.Fail(error);
         if (!TryWhole(result, memoryOption, "--memory-mb expects a whole number of MB above 0", v => v > 0, out var memory, out error))
             return CommandLineOutcome.Fail(error);
