@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Corvanta.Desktop.Hosting;
+using Corvanta.Desktop.Platform;
 using Corvanta.Engine.Core;
+using Corvanta.Engine.Platform;
 
 namespace Corvanta.Desktop.Tests;
 
@@ -113,6 +115,31 @@ public class HeadlessRunTests
         int runs = 0;
         HeadlessHost.Run(options, TextWriter.Null, world => world.Scenes.Add("Reading", w => runs = w.Prefs.GetInt("runs")));
         Assert.Equal(2, runs);
+    }
+
+    [Theory]
+    [InlineData("--offline --memory-mb 512", true, 512)]
+    [InlineData("--memory-mb 3000", false, 3000)]
+    [InlineData("--offline", true, null)]
+    [InlineData("", false, null)]
+    public void A_headless_run_sees_the_machine_as_the_command_line_describes_it(string extra, bool offline, int? memoryMb)
+    {
+        using var temp = new TempFolder();
+        string[] args = ["--headless", "--seconds", "0.1", "--data-dir", temp.Path, .. extra.Split(' ', StringSplitOptions.RemoveEmptyEntries)];
+        var options = HostCommandLine.Parse(args, TextWriter.Null).Options!;
+        INetworkStatus? network = null;
+        var seenMb = 0;
+
+        var code = HeadlessHost.Run(options, TextWriter.Null, world => world.Scenes.Add("Probe", w =>
+        {
+            network = w.Platform.Network;
+            seenMb = w.Platform.Device.SystemMemoryMb;
+        }));
+
+        Assert.Equal(0, code);
+        if (offline) Assert.Equal(Reachability.NotReachable, network!.Reachability);
+        else Assert.IsType<DesktopNetworkStatus>(network); // the machine's own interfaces decide
+        Assert.Equal(memoryMb ?? DesktopDeviceInfo.ReadMemoryMb(DesktopDeviceInfo.MemInfoPath), seenMb);
     }
 
     public enum Trouble { Warning, Error, Throw }

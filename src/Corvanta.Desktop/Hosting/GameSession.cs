@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Corvanta.Desktop.Platform;
 using Corvanta.Engine.Core;
 using Corvanta.Engine.Diagnostics;
 using Corvanta.Engine.Storage;
@@ -8,8 +9,9 @@ namespace Corvanta.Desktop.Hosting;
 
 /// <summary>
 /// One run of the game, shared by the headless and the window host: it sets the world up from
-/// the options (data folder, log file, preference store, build list, first scene), steps it, keeps
-/// the frame statistics and, at the end, writes the stats file and picks the exit code.
+/// the options (data folder, log file, the machine's network and memory, preference store, build
+/// list, first scene), steps it, keeps the frame statistics and, at the end, writes the stats
+/// file and picks the exit code.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
@@ -69,6 +71,7 @@ public sealed class GameSession : IDisposable
 
         var log = new Logger { MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info };
         var world = new World(options.Seed, log);
+        DesktopPlatform.InstallMachine(world.Platform, options);
         var echoAll = options.Verbose;
         log.LineLogged += (level, message) =>
         {

@@ -6,17 +6,27 @@ using Raylib_cs;
 
 namespace Corvanta.Desktop.Platform;
 
-/// <summary>Puts the desktop's platform services into a world that runs in the window.</summary>
+/// <summary>
+/// Puts the desktop's platform services into a world. The network and the device are the
+/// machine's in both hosts, so <c>--offline</c> and <c>--memory-mb</c> hold headless too; the
+/// screen, capture, browser and share bridge need the window.
+/// </summary>
 public static class DesktopPlatform
 {
     /// <summary>The identifier store links are built from; the desktop build has one fixed identity.</summary>
     public const string PackageId = "games.corvanta.desktop";
 
-    public static void Install(World world, HostOptions options, WindowFrameRenderer renderer)
+    /// <summary>Reachability and memory size, for either host.</summary>
+    public static void InstallMachine(PlatformServices platform, HostOptions options)
     {
-        var platform = world.Platform;
         platform.Network = new DesktopNetworkStatus(options.Offline);
         platform.Device = new DesktopDeviceInfo(PackageId, options.MemoryMb);
+    }
+
+    /// <summary>The services that work through the window.</summary>
+    public static void InstallWindow(World world, WindowFrameRenderer renderer)
+    {
+        var platform = world.Platform;
         platform.Screen = new WindowScreen();
         platform.Capture = new WindowScreenCapture(renderer);
         platform.Browser = new DesktopBrowser(world.Log);

@@ -51,7 +51,7 @@ public static class WindowHost
             // Sound goes to the device (or silence, logged once) before anything can play.
             audio = AudioOutput.Open(world.Log, new RaylibAudioDevice());
             world.Audio.Backend = audio.Backend;
-            DesktopPlatform.Install(world, options, frame);
+            DesktopPlatform.InstallWindow(world, frame);
             world.Renderer = frame;
             GameBootstrap.Register(world, new LaunchSettings { Fighter = options.Fighter, Enemies = options.Enemies, Autoplay = options.Autoplay });
         });

@@ -2,9 +2,9 @@ namespace Corvanta.Engine.Platform;
 
 /// <summary>
 /// The device and operating system as the game sees them. A fresh world gets the headless
-/// stand-ins (online, 4 GB, a 1920x1080 screen, a recording browser and share bridge); the
-/// window host swaps in the desktop implementations before the first scene loads, and tests swap
-/// in whatever they need to check.
+/// stand-ins (online, 4 GB, a 1920x1080 screen, a recording browser and share bridge). Before
+/// the first scene loads, both desktop hosts swap in the machine's network and memory, the window
+/// host also its screen, capture, browser and share bridge; tests swap in whatever they need.
 /// </summary>
 public sealed class PlatformServices
 {
