@@ -95,6 +95,20 @@ public sealed class CareerLevelSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_player_bar_shows_the_rendered_portrait_and_logs_the_fighter_name_once()
+    {
+        world.Scenes.Load(career.Levels[0].Scene);
+        Steps(3);
+
+        var health = world.FindWithTag("Player")!.GetComponent<HealthSystem>()!;
+        var bar = Components<UIHUDHealthBar>().Single(b => b.isPlayer);
+        Assert.NotNull(health.HUDPortrait);
+        Assert.Same(health.HUDPortrait, bar.playerPortrait!.Sprite);
+        Assert.Equal(health.PlayerName, bar.nameField!.Text);
+        Assert.Equal(1, world.Log.Count("dddddd" + health.PlayerName));
+    }
+
+    [Fact]
     public void Clearing_a_wave_announces_the_next_round_on_screen_and_opens_the_barrier()
     {
         world.Scenes.Load(career.Levels[0].Scene);

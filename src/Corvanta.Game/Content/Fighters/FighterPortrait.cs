@@ -33,7 +33,7 @@ public sealed class FighterPortrait : Component
         var bars = new List<UIHUDHealthBar>();
         World.FindComponents(bars);
         foreach (var bar in bars)
-            if (bar.isPlayer) bar.SetPlayerPortraitAndName();
+            if (bar.isPlayer) bar.RefreshPlayerPortrait();
     }
 
     /// <summary>A portrait of <paramref name="model"/> through the world's portrait renderer.</summary>

@@ -65,6 +65,17 @@ public sealed class UIHUDHealthBar : Component
         Log.Info("dddddd" + health.PlayerName);
     }
 
+    /// <summary>
+    /// Puts the player's portrait up again once the fighter has rendered it: the bar may have
+    /// started first, and the name and its log line are already done by then.
+    /// </summary>
+    public void RefreshPlayerPortrait()
+    {
+        if (!playerPortrait.Exists()) return;
+        var health = World.FindWithTag("Player")?.GetComponent<HealthSystem>();
+        if (health is not null) playerPortrait.Sprite = health.HUDPortrait;
+    }
+
     public void UpdateHealth(float percentage, SceneObject go)
     {
         if (isPlayer)
