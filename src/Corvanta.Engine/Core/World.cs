@@ -33,6 +33,7 @@ public sealed class World : IDisposable
         Log = log ?? new Logger();
         Log.Clock ??= () => Clock.UnscaledTimePrecise;
         Random = new RandomSource(seed);
+        Prefs = new PreferenceStore(Log);
         Lifecycle = new ComponentLifecycle();
         Scheduler = new RoutineScheduler(this);
         DelayedCalls = new DelayedCallQueue(this);
@@ -64,7 +65,7 @@ public sealed class World : IDisposable
     public ControlInput Controls { get; }
 
     /// <summary>The persistent key-value store; an in-memory one until the host opens the real file.</summary>
-    public PreferenceStore Prefs { get; set; } = new();
+    public PreferenceStore Prefs { get; set; }
 
     /// <summary>What there is to draw: renderers, cameras, the sun, particles and the scene's look.</summary>
     public RenderScene Rendering { get; } = new();

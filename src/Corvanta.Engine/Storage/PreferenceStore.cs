@@ -19,12 +19,19 @@ namespace Corvanta.Engine.Storage;
 /// (a crash loses at most that second), and on <see cref="Dispose"/>.
 /// </para>
 /// Reading a key stored as another type returns the caller's default, as with a missing key.
+/// A damaged file costs as little as possible: an entry that cannot be read is dropped on its
+/// own and the rest kept; only a file that is not a store at all is moved aside for the backup.
 /// Safe to use from any thread, though the game only uses it from the main thread.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
     public const string FileName = "prefs.json";
     private const int FormatVersion = 1;
+
+    /// <summary>How many moved-aside copies of a damaged file are kept; older ones are deleted.</summary>
+    public const int CorruptCopiesKept = 3;
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     /// <summary>How long a change may wait before Update writes it; well inside the one-second promise.</summary>
     public static readonly TimeSpan DefaultWriteDelay = TimeSpan.FromSeconds(0.5);
@@ -35,6 +42,7 @@ public sealed class PreferenceStore : IDisposable
     private readonly object gate = new();
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     private readonly Logger? log;
+    private HashSet<string>? clampedKeys;
     private byte[]? lastWritten;
     private bool dirty;
     private long dirtySince;
@@ -42,7 +50,8 @@ public sealed class PreferenceStore : IDisposable
     private bool lastWriteFailed;
 
     /// <summary>An in-memory store: everything works, nothing touches the disk.</summary>
-    public PreferenceStore() { }
+    /// <param name="log">Where warnings about out-of-range values go; none when null.</param>
+    public PreferenceStore(Logger? log = null) => this.log = log;
 
     private PreferenceStore(string directory, Logger log)
     {
@@ -105,6 +114,27 @@ public sealed class PreferenceStore : IDisposable
     {
         lock (gate)
             return entries.TryGetValue(key, out var e) && e.Kind == ValueKind.Int ? e.Int : defaultValue;
+    }
+
+    /// <summary>
+    /// Reads an int that only makes sense within <paramref name="min"/>..<paramref name="max"/>
+    /// (a level index, a balance, a round number). A stored value outside that range (a damaged
+    /// or hand-edited file) is clamped into it, with one warning per key, so bad progress can
+    /// never lock the player out. The stored value itself is left alone until the game writes one.
+    /// </summary>
+    public int GetIntInRange(string key, int min, int max, int defaultValue)
+    {
+        if (min > max) throw new ArgumentException($"empty range {min}..{max}", nameof(max));
+        lock (gate)
+        {
+            var value = entries.TryGetValue(key, out var e) && e.Kind == ValueKind.Int ? e.Int : defaultValue;
+            if (value >= min && value <= max) return value;
+            var clamped = Math.Clamp(value, min, max);
+            clampedKeys ??= new HashSet<string>(StringComparer.Ordinal);
+            if (clampedKeys.Add(key))
+                log?.Warning($"Preference store: \"{key}\" holds {value}, outside {min}..{max}; using {clamped}");
+            return clamped;
+        }
     }
 
     public float GetFloat(string key, float defaultValue = 0f)
@@ -300,38 +330,66 @@ public sealed class PreferenceStore : IDisposable
         return buffer.WrittenSpan.ToArray();
     }
 
-    /// <summary>Parses a store file; throws <see cref="FormatException"/> or <see cref="JsonException"/> on anything malformed.</summary>
-    private static Dictionary<string, Entry> Parse(byte[] content)
+    /// <summary>
+    /// Parses a store file into <paramref name="result"/>. Throws <see cref="FormatException"/> or
+    /// <see cref="JsonException"/> when the file is not a store at all; an entry that cannot be read
+    /// is left out and described in the returned list instead (null when every entry was read).
+    /// </summary>
+    private static List<string>? Parse(byte[] content, Dictionary<string, Entry> result)
     {
-        using var doc = JsonDocument.Parse(content);
+        var json = content.AsMemory();
+        // Editors on some systems start a UTF-8 file with a byte-order mark; the JSON reader does not skip it.
+        if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+        using var doc = JsonDocument.Parse(json);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
-        if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number || version.GetInt32() != FormatVersion)
+        if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number
+            || !version.TryGetInt32(out var v) || v != FormatVersion)
             throw new FormatException("missing or unknown \"version\"");
         if (!root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
             throw new FormatException("missing \"values\" object");
 
-        var result = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        List<string>? dropped = null;
         foreach (var p in values.EnumerateObject())
         {
-            var v = p.Value;
-            if (v.ValueKind != JsonValueKind.Object
-                || !v.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String
-                || !v.TryGetProperty("value", out var value))
-                throw new FormatException($"key \"{p.Name}\" is not a {{type, value}} object");
-            result[p.Name] = type.GetString() switch
+            if (TryReadEntry(p.Value, out var entry)) result[p.Name] = entry;
+            else
             {
-                "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i) => new Entry(ValueKind.Int, i, 0f, null),
-                "float" when value.ValueKind == JsonValueKind.Number => new Entry(ValueKind.Float, 0, value.GetSingle(), null),
-                "float" when value.ValueKind == JsonValueKind.String
-                    && float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f)
-                    => new Entry(ValueKind.Float, 0, f, null),
-                "string" when value.ValueKind == JsonValueKind.String => new Entry(ValueKind.String, 0, 0f, value.GetString()),
-                _ => throw new FormatException($"key \"{p.Name}\" has a bad type or value"),
-            };
+                result.Remove(p.Name); // a later bad copy of a key is no better than a missing one
+                (dropped ??= new List<string>()).Add($"\"{p.Name}\": {Shorten(p.Value.GetRawText())}");
+            }
         }
-        return result;
+        return dropped;
     }
+
+    private static bool TryReadEntry(JsonElement v, out Entry entry)
+    {
+        entry = default;
+        if (v.ValueKind != JsonValueKind.Object
+            || !v.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String
+            || !v.TryGetProperty("value", out var value))
+            return false;
+        switch (type.GetString())
+        {
+            case "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i):
+                entry = new Entry(ValueKind.Int, i, 0f, null);
+                return true;
+            case "float" when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var f):
+                entry = new Entry(ValueKind.Float, 0, f, null);
+                return true;
+            case "float" when value.ValueKind == JsonValueKind.String
+                && float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var text):
+                entry = new Entry(ValueKind.Float, 0, text, null);
+                return true;
+            case "string" when value.ValueKind == JsonValueKind.String:
+                entry = new Entry(ValueKind.String, 0, 0f, value.GetString());
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static string Shorten(string text) => text.Length <= 60 ? text : text[..57] + "...";
 
     private void Load()
     {
@@ -347,65 +405,98 @@ public sealed class PreferenceStore : IDisposable
             log!.Error($"Preference store: cannot use folder {Directory}: {e.Message}");
         }
 
-        if (TryLoadFrom(FilePath!, out var mainMissing)) return;
+        // Each damaged file costs one error line, which also says what the game did about it.
+        var mainProblem = TryLoadFrom(FilePath!, out var mainMissing);
+        if (mainProblem is null) return;
         if (mainMissing && !File.Exists(BackupPath)) return; // first run: an empty store
 
-        if (TryLoadFrom(BackupPath!, out _))
+        var backupProblem = TryLoadFrom(BackupPath!, out var backupMissing);
+        if (backupProblem is null)
         {
-            log!.Error($"Preference store: restored {entries.Count} keys from the backup {BackupPath}");
+            log!.Error($"Preference store: {(mainMissing ? $"{FilePath} is missing" : mainProblem)}; restored {entries.Count} keys from the backup {BackupPath}");
             // Put a whole store file back in place at once rather than waiting for the next change.
             MarkDirty();
             WriteIfDirty();
             return;
         }
-        log!.Error("Preference store: no readable store or backup; starting empty");
+        if (backupMissing)
+        {
+            log!.Error($"Preference store: {mainProblem}; there is no backup, so the store starts empty");
+            return;
+        }
+        if (!mainMissing) log!.Error($"Preference store: {mainProblem}");
+        log!.Error($"Preference store: the backup {backupProblem}; the store starts empty");
     }
 
-    /// <summary>Loads <paramref name="path"/>; a file that exists but cannot be read or parsed is moved aside.</summary>
-    private bool TryLoadFrom(string path, out bool missing)
+    /// <summary>
+    /// Loads <paramref name="path"/>. Returns null when it was read, else what went wrong (a file
+    /// that exists but is unreadable or not a store is moved aside first). Entries that could not
+    /// be read are dropped with an error line, and the cleaned store is written back at once.
+    /// </summary>
+    private string? TryLoadFrom(string path, out bool missing)
     {
         missing = false;
         byte[] content;
         try
         {
-            if (!File.Exists(path)) { missing = true; return false; }
+            if (!File.Exists(path)) { missing = true; return "missing"; }
             content = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log!.Error($"Preference store: cannot read {path}: {e.Message}");
-            MoveAside(path);
-            return false;
+            return $"cannot read {path} ({e.Message}); {MoveAside(path)}";
         }
 
-        try
-        {
-            var parsed = Parse(content);
-            entries.Clear();
-            foreach (var (key, entry) in parsed) entries[key] = entry;
-            lastWritten = content;
-            return true;
-        }
+        var parsed = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        List<string>? dropped;
+        try { dropped = Parse(content, parsed); }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
-            var aside = MoveAside(path);
-            log!.Error($"Preference store: {path} is corrupt ({e.Message}); moved it to {aside ?? "(could not move)"}");
-            return false;
+            return $"{path} is corrupt ({e.Message}); {MoveAside(path)}";
         }
+
+        entries.Clear();
+        foreach (var (key, entry) in parsed) entries[key] = entry;
+        // The file as it was becomes the backup on the next write, so nothing dropped is gone for good.
+        lastWritten = content;
+        if (dropped is not null)
+        {
+            log!.Error($"Preference store: dropped {dropped.Count} unreadable {(dropped.Count == 1 ? "entry" : "entries")} of {path}, kept the other {entries.Count}: {string.Join(", ", dropped)}");
+            MarkDirty();
+            WriteIfDirty();
+        }
+        return null;
     }
 
-    private string? MoveAside(string path)
+    /// <summary>Moves a damaged file aside, keeping the last few such copies; returns what happened, for the log line.</summary>
+    private string MoveAside(string path)
     {
         var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd'T'HHmmssfff}";
         try
         {
             File.Move(path, aside, overwrite: true);
-            return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log!.Error($"Preference store: could not move {path} aside: {e.Message}");
-            return null;
+            return $"could not move it aside: {e.Message}";
+        }
+        PruneCorruptCopies(path);
+        return $"moved it to {aside}";
+    }
+
+    /// <summary>A store that keeps getting damaged must not fill the disk with copies: only the newest few stay.</summary>
+    private static void PruneCorruptCopies(string path)
+    {
+        try
+        {
+            var copies = System.IO.Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + ".corrupt-*");
+            if (copies.Length <= CorruptCopiesKept) return;
+            Array.Sort(copies, StringComparer.Ordinal); // the time stamps sort oldest first
+            for (var i = 0; i < copies.Length - CorruptCopiesKept; i++) File.Delete(copies[i]);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Old copies that cannot be deleted only cost space.
         }
     }
 

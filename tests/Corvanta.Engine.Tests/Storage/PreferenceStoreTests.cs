@@ -198,7 +198,8 @@ public class PreferenceStoreTests : IDisposable
         { "truncated json", "{\n  \"version\": 1,\n  \"values\": {\n    \"coins\": { \"type\": \"int\", \"val"u8.ToArray() },
         { "empty file", [] },
         { "json of the wrong shape", "[1, 2, 3]"u8.ToArray() },
-        { "a value that does not match its type", "{\"version\":1,\"values\":{\"coins\":{\"type\":\"int\",\"value\":\"ten\"}}}"u8.ToArray() },
+        { "no values object", "{\"version\":1,\"coins\":{\"type\":\"int\",\"value\":10}}"u8.ToArray() },
+        { "an unknown format version", "{\"version\":7,\"values\":{}}"u8.ToArray() },
     };
 
     [Theory]
@@ -220,7 +221,8 @@ public class PreferenceStoreTests : IDisposable
             store.SetString("after", "recovery");
         }
 
-        Assert.True(recoveryLog.ErrorCount >= 1, what);
+        // One line says both what was wrong and what the store did about it.
+        Assert.True(recoveryLog.ErrorCount == 1, $"{what}: {string.Join(" | ", recoveryLog.Lines)}");
         var aside = Directory.GetFiles(folder.Path, PreferenceStore.FileName + ".corrupt-*");
         Assert.Single(aside);
         Assert.Equal(corrupt, File.ReadAllBytes(aside[0]));
@@ -231,6 +233,132 @@ public class PreferenceStoreTests : IDisposable
         Assert.Equal(0, cleanLog.ErrorCount);
         Assert.Equal(5, again.GetInt("coins"));
         Assert.Equal("recovery", again.GetString("after"));
+    }
+
+    public static TheoryData<string, string> BadEntries => new()
+    {
+        { "a value that does not match its type", "{\"type\":\"int\",\"value\":\"ten\"}" },
+        { "an int too big for an int", "{\"type\":\"int\",\"value\":10000000000}" },
+        { "a fraction stored as an int", "{\"type\":\"int\",\"value\":2.5}" },
+        { "an unknown type", "{\"type\":\"bool\",\"value\":true}" },
+        { "no value", "{\"type\":\"string\"}" },
+        { "a bare value", "42" },
+        { "null", "null" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadEntries))]
+    public void One_unreadable_entry_is_dropped_and_every_other_entry_kept(string what, string badEntry)
+    {
+        // No backup exists, so throwing the whole file away would lose all progress.
+        var original = $$"""
+            {
+              "version": 1,
+              "values": {
+                "LSI": { "type": "int", "value": 4 },
+                "broken": {{badEntry}},
+                "opponentName": { "type": "string", "value": "Rook" },
+                "SFX": { "type": "float", "value": -6.5 }
+              }
+            }
+            """;
+        File.WriteAllText(StorePath, original);
+
+        var damageLog = new Logger();
+        using (var store = OpenStore(damageLog))
+        {
+            Assert.Equal(4, store.GetInt("LSI"));
+            Assert.Equal("Rook", store.GetString("opponentName"));
+            Assert.Equal(-6.5f, store.GetFloat("SFX"));
+            Assert.False(store.HasKey("broken"), what);
+        }
+        Assert.True(damageLog.ErrorCount == 1, $"{what}: {string.Join(" | ", damageLog.Lines)}");
+        Assert.Contains("\"broken\"", damageLog.Lines[^1]);
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt-*"));
+        // The damaged original is the backup, so the dropped entry can still be recovered by hand.
+        Assert.Equal(original, File.ReadAllText(StorePath + ".bak"));
+
+        var cleanLog = new Logger();
+        using var again = OpenStore(cleanLog);
+        Assert.Equal(0, cleanLog.ErrorCount);
+        Assert.Equal(3, again.Count);
+        Assert.Equal(4, again.GetInt("LSI"));
+    }
+
+    [Fact]
+    public void A_file_that_starts_with_a_byte_order_mark_is_read_as_usual()
+    {
+        using (var store = OpenStore())
+        {
+            store.SetInt("LSI", 3);
+            store.SetString("pl2", "sss");
+        }
+        File.WriteAllBytes(StorePath, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(StorePath)]);
+
+        var bomLog = new Logger();
+        using var reopened = OpenStore(bomLog);
+        Assert.Equal(0, bomLog.ErrorCount);
+        Assert.Equal(3, reopened.GetInt("LSI"));
+        Assert.Equal("sss", reopened.GetString("pl2"));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt-*"));
+    }
+
+    [Fact]
+    public void Only_the_newest_few_damaged_copies_are_kept()
+    {
+        using (var store = OpenStore())
+        {
+            store.SetInt("coins", 5);
+            store.Flush();
+            store.SetInt("coins", 7);
+        }
+        var damage = PreferenceStore.CorruptCopiesKept + 3;
+        for (var i = 0; i < damage; i++)
+        {
+            File.WriteAllText(StorePath, "damaged " + i);
+            using var store = OpenStore(new Logger());
+            Assert.Equal(5, store.GetInt("coins")); // the backup restores it each time
+            Thread.Sleep(3); // copies are named by the millisecond
+        }
+
+        var aside = Directory.GetFiles(folder.Path, PreferenceStore.FileName + ".corrupt-*");
+        Assert.Equal(PreferenceStore.CorruptCopiesKept, aside.Length);
+        var kept = new List<string>();
+        foreach (var path in aside) kept.Add(File.ReadAllText(path));
+        kept.Sort(StringComparer.Ordinal);
+        var newest = new List<string>();
+        for (var i = damage - PreferenceStore.CorruptCopiesKept; i < damage; i++) newest.Add("damaged " + i);
+        Assert.Equal(newest, kept);
+    }
+
+    public static TheoryData<string, string?, int, bool> RangedReads => new()
+    {
+        // what is stored, its type, the value read back for the range 0..9 with default 0, whether it warns
+        { "in range", "int:4", 4, false },
+        { "at the top", "int:9", 9, false },
+        { "negative", "int:-1", 0, true },
+        { "absurdly large", "int:2147483647", 9, true },
+        { "absent", null, 0, false },
+        { "of another type", "string:-1", 0, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(RangedReads))]
+    public void A_ranged_read_clamps_a_stored_value_outside_its_range_with_one_warning(string what, string? stored, int expected, bool warns)
+    {
+        var rangeLog = new Logger();
+        var store = new PreferenceStore(rangeLog);
+        if (stored?.Split(':') is [var type, var text])
+        {
+            if (type == "int") store.SetInt("LSI", int.Parse(text));
+            else store.SetString("LSI", text);
+        }
+
+        Assert.Equal(expected, store.GetIntInRange("LSI", 0, 9, 0));
+        Assert.Equal(expected, store.GetIntInRange("LSI", 0, 9, 0));
+        Assert.True(rangeLog.WarningCount == (warns ? 1 : 0), $"{what}: {string.Join(" | ", rangeLog.Lines)}");
+        // The stored value is not rewritten by reading it.
+        if (stored is not null) Assert.True(store.HasKey("LSI"));
     }
 
     [Fact]
