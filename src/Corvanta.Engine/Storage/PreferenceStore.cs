@@ -121,13 +121,15 @@ public sealed class PreferenceStore : IDisposable
     /// (a level index, a balance, a round number). A stored value outside that range (a damaged
     /// or hand-edited file) is clamped into it, with one warning per key, so bad progress can
     /// never lock the player out. The stored value itself is left alone until the game writes one.
+    /// A missing key (or one of another type) gives <paramref name="defaultValue"/> as it is.
     /// </summary>
     public int GetIntInRange(string key, int min, int max, int defaultValue)
     {
         if (min > max) throw new ArgumentException($"empty range {min}..{max}", nameof(max));
         lock (gate)
         {
-            var value = entries.TryGetValue(key, out var e) && e.Kind == ValueKind.Int ? e.Int : defaultValue;
+            if (!entries.TryGetValue(key, out var e) || e.Kind != ValueKind.Int) return defaultValue;
+            var value = e.Int;
             if (value >= min && value <= max) return value;
             var clamped = Math.Clamp(value, min, max);
             clampedKeys ??= new HashSet<string>(StringComparer.Ordinal);

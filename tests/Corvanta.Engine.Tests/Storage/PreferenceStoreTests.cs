@@ -333,10 +333,10 @@ public class PreferenceStoreTests : IDisposable
 
     public static TheoryData<string, string?, int, bool> RangedReads => new()
     {
-        // what is stored, its type, the value read back for the range 0..9 with default 0, whether it warns
+        // what is stored, its type, the value read back for the range 1..9 with default 0, whether it warns
         { "in range", "int:4", 4, false },
         { "at the top", "int:9", 9, false },
-        { "negative", "int:-1", 0, true },
+        { "negative", "int:-1", 1, true },
         { "absurdly large", "int:2147483647", 9, true },
         { "absent", null, 0, false },
         { "of another type", "string:-1", 0, false },
@@ -354,8 +354,8 @@ public class PreferenceStoreTests : IDisposable
             else store.SetString("LSI", text);
         }
 
-        Assert.Equal(expected, store.GetIntInRange("LSI", 0, 9, 0));
-        Assert.Equal(expected, store.GetIntInRange("LSI", 0, 9, 0));
+        Assert.Equal(expected, store.GetIntInRange("LSI", 1, 9, 0));
+        Assert.Equal(expected, store.GetIntInRange("LSI", 1, 9, 0));
         Assert.True(rangeLog.WarningCount == (warns ? 1 : 0), $"{what}: {string.Join(" | ", rangeLog.Lines)}");
         // The stored value is not rewritten by reading it.
         if (stored is not null) Assert.True(store.HasKey("LSI"));

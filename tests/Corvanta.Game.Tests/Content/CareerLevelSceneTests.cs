@@ -54,6 +54,26 @@ public sealed class CareerLevelSceneTests : IDisposable
             Assert.NotNull(world.Scenes.Find(kept));
     }
 
+    [Theory]
+    [InlineData(2, 3, false)]
+    [InlineData(-1, 1, true)] // a damaged store must not lock the first level too
+    [InlineData(int.MinValue, 1, true)]
+    [InlineData(int.MaxValue, -1, true)] // -1: every level
+    public void The_level_list_unlocks_levels_up_to_the_stored_one_clamped_to_the_career(int stored, int unlocked, bool warns)
+    {
+        world.Prefs.SetInt(EnemyWaveSystem.UnlockedLevelKey, stored);
+        if (unlocked < 0) unlocked = career.Count;
+        world.Scenes.Load(UIManager.LevelSelectionSceneName);
+        Steps(2);
+
+        for (var i = 0; i < career.Count; i++)
+        {
+            var button = world.FindObject(career.Levels[i].Title)!.GetComponent<PushButton>()!;
+            Assert.True(button.Interactable == i < unlocked, $"level {i} with LSI {stored}");
+        }
+        Assert.Equal(warns ? 1 : 0, world.Log.WarningCount);
+    }
+
     [Fact]
     public void A_level_starts_with_its_first_wave_awake_behind_its_barrier_and_the_hud_up()
     {

@@ -200,6 +200,27 @@ public class WaveTests
         finally { Directory.Delete(dir, true); }
     }
 
+    [Theory]
+    [InlineData(-5, 1)] // damaged: read as 0, so winning the first level unlocks the second
+    [InlineData(int.MaxValue, int.MaxValue)] // damaged the other way: nothing to unlock, and no overflow
+    public void A_stored_unlocked_level_out_of_range_is_clamped_before_the_unlock(int stored, int expected)
+    {
+        using var lv = new LevelFixture(menus: false, menuUi: true);
+        lv.World.Prefs.SetInt("LSI", stored);
+        GlobalGameSettings.currentLevelId = 0;
+        lv.Waves.loadNewLevel = true;
+        lv.Waves.levelName = "Next";
+        var wave = new EnemyWave();
+        lv.Lay(wave);
+        var a = lv.AddEnemy(wave, 2f);
+        lv.Begin();
+
+        lv.Kill(a);
+        lv.Fx.StepSeconds(1.1f);
+        Assert.Equal(expected, lv.World.Prefs.GetInt("LSI"));
+        Assert.Equal(1, lv.World.Log.WarningCount);
+    }
+
     [Fact]
     public void Without_the_menu_ui_the_level_complete_step_loads_the_named_scene()
     {

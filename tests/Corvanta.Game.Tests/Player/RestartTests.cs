@@ -110,6 +110,22 @@ public class RestartTests
         Assert.Equal(PlayerCombat.OnlineSceneName, world.Scenes.Active.Name);
     }
 
+    [Theory]
+    [InlineData(-4, -2, 1, 1, 2)] // both damaged: read as 0 and 0
+    [InlineData(-4, 2, 1, 3, 1)]
+    [InlineData(0, 40, 1, 4, 1)] // a round past the last is read as the last
+    public void A_damaged_round_count_is_clamped_before_an_online_loss_is_counted(int eRound, int round, int eAfter, int roundAfter, int warnings)
+    {
+        using var world = OnlineArena();
+        world.Prefs.SetInt("ERound", eRound);
+        world.Prefs.SetInt("Round", round);
+
+        world.FindWithTag("Player")!.SendMessage("Death");
+        Run(world, 2.1f);
+        Assert.Equal((eAfter, roundAfter), (world.Prefs.GetInt("ERound"), world.Prefs.GetInt("Round")));
+        Assert.Equal(warnings, world.Log.WarningCount);
+    }
+
     [Fact]
     public void Losing_the_second_online_round_shows_the_lose_screen_and_resets_the_match()
     {

@@ -33,7 +33,7 @@ public static class MenuPlaceholderScenes
         if (catalog is null) return;
         LevelScene.FillLevelList(catalog);
         if (!world.Prefs.HasKey(EnemyWaveSystem.UnlockedLevelKey)) world.Prefs.SetInt(EnemyWaveSystem.UnlockedLevelKey, 0);
-        var unlocked = world.Prefs.GetInt(EnemyWaveSystem.UnlockedLevelKey);
+        var unlocked = StoredProgress.UnlockedLevel(world.Prefs, catalog.Count);
         for (var i = 0; i < catalog.Count; i++)
         {
             var level = catalog.Levels[i];

@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using Corvanta.Engine.Core;
 using Corvanta.Game.Other;
+using Corvanta.Game.Scripts.Global;
 using Corvanta.Game.Scripts.Audio;
 using Corvanta.Game.Scripts.UI;
 using Corvanta.Game.Scripts.Units;
@@ -64,7 +65,7 @@ public class EnemyAI : EnemyActions
         var ui = World.FindComponent<UIManager>();
         ui?.DisableAllScreens();
         var prefs = World.Prefs;
-        var p = prefs.GetInt("PRound");
+        var p = StoredProgress.PlayerRounds(prefs);
         EnemyBrain.DropOrFall(this);
         GlobalAudioPlayer.PlaySFXAtPosition("EnemyDeath", Transform.Position);
         if (p >= 1)
@@ -79,8 +80,8 @@ public class EnemyAI : EnemyActions
         else
         {
             ui?.UI_fader?.Fade(FADE.FadeOut, 2f, 0f);
-            prefs.SetInt("PRound", prefs.GetInt("PRound") + 1);
-            prefs.SetInt("Round", prefs.GetInt("Round") + 1);
+            prefs.SetInt("PRound", StoredProgress.PlayerRounds(prefs) + 1);
+            prefs.SetInt("Round", StoredProgress.Round(prefs) + 1);
             MarkRound(ui, 0);
             World.Counters.Add(RoundsWonCounter);
             CallLater(nameof(LoadingScene), 3f);

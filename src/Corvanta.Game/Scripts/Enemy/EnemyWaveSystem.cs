@@ -17,7 +17,7 @@ namespace Corvanta.Game.Scripts.Enemy;
 public sealed class EnemyWaveSystem : Component
 {
     /// <summary>The preference key of the highest unlocked career level (zero-based).</summary>
-    public const string UnlockedLevelKey = "LSI";
+    public const string UnlockedLevelKey = StoredProgress.UnlockedLevelKey;
     public const string StartUiName = "Start_UI";
     public const string MenuUiName = "UI(Clone)";
     public const string LevelCompleteScreenName = "LevelCompleteScrn";
@@ -213,7 +213,7 @@ public sealed class EnemyWaveSystem : Component
         }
         var prefs = World.Prefs;
         var i = GlobalGameSettings.currentLevelId;
-        var u = prefs.GetInt(UnlockedLevelKey);
+        var u = StoredProgress.UnlockedLevel(prefs, GlobalGameSettings.LevelData.Count);
         Log.Info("Start_UI: " + startUi.Name + ", level " + i + ", LSI before: " + u);
         if (i < u)
         {

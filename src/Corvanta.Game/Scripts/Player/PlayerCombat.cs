@@ -5,6 +5,7 @@ using Corvanta.Engine.Physics;
 using Corvanta.Engine.Timing;
 using Corvanta.Game.Scripts.Audio;
 using Corvanta.Game.Scripts.Enemy;
+using Corvanta.Game.Scripts.Global;
 using Corvanta.Game.Scripts.Health;
 using Corvanta.Game.Scripts.Input;
 using Corvanta.Game.Scripts.Items.Baseclass;
@@ -635,7 +636,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
             }
 
             var prefs = World.Prefs;
-            if (prefs.GetInt("ERound") >= 1)
+            if (StoredProgress.OpponentRounds(prefs) >= 1)
             {
                 ui.ShowMenu("OnlineModeLose", true);
                 prefs.SetInt("ERound", 0);
@@ -645,8 +646,8 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
             }
             else
             {
-                prefs.SetInt("ERound", prefs.GetInt("ERound") + 1);
-                prefs.SetInt("Round", prefs.GetInt("Round") + 1);
+                prefs.SetInt("ERound", StoredProgress.OpponentRounds(prefs) + 1);
+                prefs.SetInt("Round", StoredProgress.Round(prefs) + 1);
                 MarkRound(ui, 0);
                 CallLater(nameof(LoadScene), 2f);
             }
