@@ -117,6 +117,32 @@ public class HeadlessRunTests
         Assert.Equal(2, runs);
     }
 
+    [Fact]
+    public void A_log_file_on_a_full_disk_is_reported_once_and_the_run_still_saves_at_quit()
+    {
+        using var temp = new TempFolder();
+        // Every write to /dev/full fails with "no space left on device".
+        File.CreateSymbolicLink(temp.File(DataFolder.LogFileName), "/dev/full");
+        var stderr = new StringWriter();
+        var options = new HostOptions { Headless = true, Seconds = 1, DataDir = temp.Path, StatsFile = temp.File("s.json") };
+
+        var code = HeadlessHost.Run(options, stderr, world => world.Scenes.Add("Saving", w =>
+        {
+            w.Log.Warning("a line that cannot reach the file either");
+            w.Prefs.SetInt("coins", 25);
+        }));
+
+        Assert.Equal(GameSession.ErrorExitCode, code);
+        var reports = stderr.ToString().Split('\n').Where(l => l.Contains("The log file cannot be written")).ToList();
+        Assert.Single(reports);
+        Assert.Contains("ERROR", reports[0]);
+        using var json = JsonDocument.Parse(File.ReadAllText(temp.File("s.json")));
+        Assert.Equal(60, json.RootElement.GetProperty("frames").GetInt64());
+        var coins = 0;
+        HeadlessHost.Run(options with { StatsFile = null }, TextWriter.Null, world => world.Scenes.Add("Reading", w => coins = w.Prefs.GetInt("coins")));
+        Assert.Equal(25, coins);
+    }
+
     [Theory]
     [InlineData("--offline --memory-mb 512", true, 512)]
     [InlineData("--memory-mb 3000", false, 3000)]

@@ -75,8 +75,10 @@ public sealed class GameSession : IDisposable
         var echoAll = options.Verbose;
         log.LineLogged += (level, message) =>
         {
-            if (echoAll || level >= LogLevel.Warning)
-                stderr.WriteLine($"[{world.Clock.UnscaledTimePrecise,8:0.000}] {level.ToString().ToUpperInvariant()} {message}");
+            if (!echoAll && level < LogLevel.Warning) return;
+            // A standard error that cannot take the line (redirected to a full disk) has nowhere to say so.
+            try { stderr.WriteLine($"[{world.Clock.UnscaledTimePrecise,8:0.000}] {level.ToString().ToUpperInvariant()} {message}"); }
+            catch (IOException) { }
         };
         try { log.OpenFile(Path.Combine(dataDir, DataFolder.LogFileName)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

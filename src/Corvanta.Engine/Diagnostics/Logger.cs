@@ -1,9 +1,15 @@
+using System.Globalization;
+using System.Text;
+
 namespace Corvanta.Engine.Diagnostics;
 
 /// <summary>
 /// The game's log. Lines go to stderr (when enabled), to a log file in the data folder (when
 /// one is opened) and to a bounded in-memory list that tests read. Errors are counted for the
 /// stats file and the exit code. Safe to call from any thread; the SDK stand-ins do.
+/// Logging never throws: a file that can no longer be written (a full disk) is reported once as
+/// an error and dropped, and the game goes on. Control characters in a message are written as
+/// escapes, so text from a file or the store can never start a line of its own.
 /// </summary>
 public sealed class Logger : IDisposable
 {
@@ -34,7 +40,7 @@ public sealed class Logger : IDisposable
     {
         lock (gate)
         {
-            file?.Dispose();
+            CloseFile();
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
             FilePath = path;
@@ -51,6 +57,8 @@ public sealed class Logger : IDisposable
     public void Write(LogLevel level, string message)
     {
         if (level < MinimumLevel) return;
+        message = Escape(message);
+        string? fileProblem = null;
         lock (gate)
         {
             if (level == LogLevel.Error) ErrorCount++;
@@ -62,11 +70,69 @@ public sealed class Logger : IDisposable
             {
                 var stamp = Clock?.Invoke() ?? 0;
                 var line = $"[{stamp,8:0.000}] {Tag(level)} {message}";
-                if (WriteToStandardError) Console.Error.WriteLine(line);
-                file?.WriteLine(line);
+                if (WriteToStandardError) WriteStandardError(line);
+                if (file is not null)
+                {
+                    try { file.WriteLine(line); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+                    {
+                        fileProblem = e.Message;
+                        CloseFile();
+                    }
+                }
             }
         }
         LineLogged?.Invoke(level, message);
+        // The file is gone by now, so this line cannot fail the same way again.
+        if (fileProblem is null) return;
+        var where = FilePath is { } path && !fileProblem.Contains(path, StringComparison.Ordinal) ? $" \"{path}\"" : "";
+        Write(LogLevel.Error, $"The log file{where} cannot be written ({fileProblem}); the game goes on without it");
+    }
+
+    /// <summary>
+    /// <paramref name="text"/> with its line breaks written as <c>\n</c> and <c>\r</c>, tabs as
+    /// <c>\t</c> and every other control character (and the Unicode line and paragraph
+    /// separators) as <c>\uXXXX</c>. Text without any comes back as it is, without allocating.
+    /// </summary>
+    public static string Escape(string text)
+    {
+        var i = 0;
+        while (i < text.Length && !NeedsEscape(text[i])) i++;
+        if (i == text.Length) return text;
+        var escaped = new StringBuilder(text.Length + 16).Append(text, 0, i);
+        for (; i < text.Length; i++)
+        {
+            var c = text[i];
+            switch (c)
+            {
+                case '\n': escaped.Append("\\n"); break;
+                case '\r': escaped.Append("\\r"); break;
+                case '\t': escaped.Append("\\t"); break;
+                default:
+                    if (NeedsEscape(c)) escaped.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+                    else escaped.Append(c);
+                    break;
+            }
+        }
+        return escaped.ToString();
+    }
+
+    private static bool NeedsEscape(char c) => char.IsControl(c) || c is '\u2028' or '\u2029';
+
+    private static void WriteStandardError(string line)
+    {
+        // A standard error that cannot take the line (redirected to a full disk) has nowhere to say so.
+        try { Console.Error.WriteLine(line); }
+        catch (IOException) { }
+    }
+
+    /// <summary>Closes the file sink; a close that fails to flush its last bytes loses only those.</summary>
+    private void CloseFile()
+    {
+        var closing = file;
+        file = null;
+        try { closing?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>The last <see cref="KeptLines"/> messages, oldest first, without time stamps.</summary>
@@ -106,10 +172,6 @@ public sealed class Logger : IDisposable
 
     public void Dispose()
     {
-        lock (gate)
-        {
-            file?.Dispose();
-            file = null;
-        }
+        lock (gate) CloseFile();
     }
 }
