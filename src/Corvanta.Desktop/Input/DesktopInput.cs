@@ -10,7 +10,9 @@ namespace Corvanta.Desktop.Input;
 /// Reads the player's devices once per frame and feeds the world: keys and gamepad buttons
 /// become control actions (the same calls the on-screen buttons make), arrows, WASD and the
 /// stick become the stick direction, and the mouse or real touches become pointers on the UI
-/// event system. Only changes are sent, so a held key is one press and one release.
+/// event system. Only changes are sent, so a held key is one press and one release, and every
+/// press the device counted is sent, so a tap that went down and up between two frames still
+/// arrives as one press and one release.
 /// </summary>
 public sealed class DesktopInput
 {
@@ -21,6 +23,15 @@ public sealed class DesktopInput
     private bool[] actionDown = [];
     private int[] directionIndex = [];
     private Vector2 lastDirection;
+    private bool limitationLogged;
+    private bool enterBelongsToWindow;
+
+    /// <summary>Stats counters: control actions pressed from keys or gamepad, and mouse presses.</summary>
+    public const string PressCounter = "inputPresses";
+    public const string ClickCounter = "mousePresses";
+
+    /// <summary>More presses of one control in a single frame than this are a stuck device, not a player.</summary>
+    private const int MaxPressesPerFrame = 4;
 
     /// <summary>The window's devices, with the bindings from <c>content/input.json</c>.</summary>
     public DesktopInput() : this(new RaylibInputDevice(), null) { }
@@ -39,11 +50,14 @@ public sealed class DesktopInput
     {
         if (bindings is null) Use(LoadBindings(world));
         device.BeginFrame();
+        if (!limitationLogged && device.Limitation is { } limitation) world.Log.Info("Input: " + limitation);
+        limitationLogged = true;
         var screen = device.ScreenSize;
         if (screen.X > 0 && screen.Y > 0) world.UI.SetScreenSize(screen.X, screen.Y);
-        PollActions(world.Controls, world.UI);
+        TrackWindowChord();
+        PollActions(world);
         PollDirection(world.Controls);
-        PollMouse(world.UI);
+        PollMouse(world);
         PollTouches(world.UI);
     }
 
@@ -53,6 +67,7 @@ public sealed class DesktopInput
     private const int MaxTouches = 10;
 
     private bool mouseDown;
+    private bool mouseClickedInFrame;
     private bool mouseSeen;
     private Vector2 mouseAt;
     private readonly int[] touchIds = new int[MaxTouches];
@@ -62,11 +77,30 @@ public sealed class DesktopInput
     private readonly Vector2[] nowAt = new Vector2[MaxTouches];
 
     /// <summary>The mouse is a touch pointer: press, drag and release; moving without a press only highlights.</summary>
-    private void PollMouse(EventSystem ui)
+    private void PollMouse(World world)
     {
+        var ui = world.UI;
         var at = ui.FromTopDown(device.MousePosition);
         var down = device.IsMouseButtonDown(MouseButton.Left);
-        if (down && !mouseDown) ui.PointerDown(MouseId, at);
+        var presses = Math.Min(device.MouseButtonPresses(MouseButton.Left), MaxPressesPerFrame);
+        mouseClickedInFrame = presses > 0;
+        if (presses > 0)
+        {
+            // A press while the button was down means it came up in between.
+            if (mouseDown) ui.PointerUp(MouseId, at);
+            for (var p = 0; p < presses; p++)
+            {
+                if (p > 0) ui.PointerUp(MouseId, at);
+                ui.PointerDown(MouseId, at);
+                world.Counters.Add(ClickCounter);
+            }
+            if (!down) ui.PointerUp(MouseId, at);
+        }
+        else if (down && !mouseDown)
+        {
+            ui.PointerDown(MouseId, at);
+            world.Counters.Add(ClickCounter);
+        }
         else if (!down && mouseDown) ui.PointerUp(MouseId, at);
         else if (!mouseSeen || at != mouseAt) ui.PointerMove(MouseId, at);
         mouseDown = down;
@@ -81,7 +115,7 @@ public sealed class DesktopInput
     private void PollTouches(EventSystem ui)
     {
         var count = Math.Min(device.TouchCount, MaxTouches);
-        if (count == 1 && mouseDown) count = 0;
+        if (count == 1 && (mouseDown || mouseClickedInFrame)) count = 0;
         for (var i = 0; i < count; i++)
         {
             nowIds[i] = device.GetTouchId(i);
@@ -126,41 +160,84 @@ public sealed class DesktopInput
             directionIndex[d] = Array.FindIndex(b.Actions, a => a.Action == Directions[d]);
     }
 
-    private void PollActions(ControlInput controls, EventSystem ui)
+    private void PollActions(World world)
     {
+        var controls = world.Controls;
+        var ui = world.UI;
         var pad = device.ActiveGamepad;
         var actions = bindings!.Actions;
         for (var i = 0; i < actions.Length; i++)
         {
+            var name = actions[i].Action;
             var down = IsDown(actions[i], pad);
-            if (down == actionDown[i]) continue;
-            actionDown[i] = down;
-            if (!down)
+            var presses = Math.Min(Presses(actions[i]), MaxPressesPerFrame);
+            if (presses == 0)
             {
-                controls.Release(actions[i].Action);
+                if (down == actionDown[i]) continue;
+                actionDown[i] = down;
+                if (down) PressAction(world, name);
+                else controls.Release(name);
                 continue;
             }
-            controls.Press(actions[i].Action);
-            // Menus follow the same keys: directions move the selection, Submit presses it.
-            switch (actions[i].Action)
+            // A press while the action was held means its key came up in between.
+            if (actionDown[i]) controls.Release(name);
+            for (var p = 0; p < presses; p++)
             {
-                case "Up": ui.Navigate(MoveDirection.Up); break;
-                case "Down": ui.Navigate(MoveDirection.Down); break;
-                case "Left": ui.Navigate(MoveDirection.Left); break;
-                case "Right": ui.Navigate(MoveDirection.Right); break;
-                case "Submit": ui.Submit(); break;
+                if (p > 0) controls.Release(name);
+                PressAction(world, name);
             }
+            if (!down) controls.Release(name);
+            actionDown[i] = down;
         }
     }
+
+    private static void PressAction(World world, string action)
+    {
+        world.Counters.Add(PressCounter);
+        world.Controls.Press(action);
+        var ui = world.UI;
+        // Menus follow the same keys: directions move the selection, Submit presses it.
+        switch (action)
+        {
+            case "Up": ui.Navigate(MoveDirection.Up); break;
+            case "Down": ui.Navigate(MoveDirection.Down); break;
+            case "Left": ui.Navigate(MoveDirection.Left); break;
+            case "Right": ui.Navigate(MoveDirection.Right); break;
+            case "Submit": ui.Submit(); break;
+        }
+    }
+
+    /// <summary>
+    /// Alt+Enter is the window's full-screen switch, so that Enter is no control: not while Alt is
+    /// held, and not after Alt comes up first, until the Enter itself is released.
+    /// </summary>
+    private void TrackWindowChord()
+    {
+        var alt = device.IsKeyDown(KeyboardKey.LeftAlt) || device.IsKeyDown(KeyboardKey.RightAlt);
+        var enter = device.IsKeyDown(KeyboardKey.Enter) || device.IsKeyDown(KeyboardKey.KpEnter)
+            || device.KeyPresses(KeyboardKey.Enter) > 0 || device.KeyPresses(KeyboardKey.KpEnter) > 0;
+        if (alt && enter) enterBelongsToWindow = true;
+        else if (!enter) enterBelongsToWindow = false;
+    }
+
+    private bool Ignored(KeyboardKey key) => enterBelongsToWindow && key is KeyboardKey.Enter or KeyboardKey.KpEnter;
 
     private bool IsDown(ActionBinding binding, int pad)
     {
         foreach (var key in binding.Keys)
-            if (device.IsKeyDown(key)) return true;
+            if (!Ignored(key) && device.IsKeyDown(key)) return true;
         if (pad < 0) return false;
         foreach (var button in binding.Buttons)
             if (device.IsGamepadButtonDown(pad, button)) return true;
         return false;
+    }
+
+    private int Presses(ActionBinding binding)
+    {
+        var n = 0;
+        foreach (var key in binding.Keys)
+            if (!Ignored(key)) n += device.KeyPresses(key);
+        return n;
     }
 
     private bool Held(int direction) => directionIndex[direction] >= 0 && actionDown[directionIndex[direction]];

@@ -14,6 +14,9 @@ public interface IInputDevice
 
     bool IsKeyDown(KeyboardKey key);
 
+    /// <summary>Presses of the key since the last frame, one already released again included (a tap shorter than a frame).</summary>
+    int KeyPresses(KeyboardKey key);
+
     /// <summary>The first connected gamepad, or -1.</summary>
     int ActiveGamepad { get; }
     bool IsGamepadButtonDown(int gamepad, GamepadButton button);
@@ -23,6 +26,9 @@ public interface IInputDevice
     Vector2 MousePosition { get; }
     bool IsMouseButtonDown(MouseButton button);
 
+    /// <summary>Presses of the mouse button since the last frame, one already released again included.</summary>
+    int MouseButtonPresses(MouseButton button);
+
     /// <summary>Real touch points (0 on a desktop without a touch screen).</summary>
     int TouchCount { get; }
     int GetTouchId(int index);
@@ -30,4 +36,7 @@ public interface IInputDevice
 
     /// <summary>The window's size in pixels, for converting to the UI's screen coordinates.</summary>
     Vector2 ScreenSize { get; }
+
+    /// <summary>What these devices cannot do here, for one log line after the first frame; null when nothing is missing.</summary>
+    string? Limitation { get; }
 }

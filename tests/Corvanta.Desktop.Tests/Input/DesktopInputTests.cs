@@ -100,6 +100,73 @@ public class DesktopInputTests
     }
 
     [Theory]
+    [InlineData("key", 1)]
+    [InlineData("key", 2)]
+    [InlineData("click", 1)]
+    [InlineData("click", 2)]
+    public void A_press_released_again_before_the_next_frame_arrives_exactly_once(string how, int taps)
+    {
+        var f = new Fixture();
+        f.AddPunchButton();
+        f.Device.MousePosition = new Vector2(1280 - 200 * 2f / 3, 720 - 200 * 2f / 3);
+        f.Frame();
+
+        for (var i = 0; i < taps; i++)
+            if (how == "key") f.Device.Tap(KeyboardKey.J);
+            else f.Device.Click();
+        f.Frame();
+        f.Frame();
+        f.Frame();
+
+        var expected = new List<string>();
+        for (var i = 0; i < taps; i++) expected.AddRange(["Punch down", "Punch up"]);
+        Assert.Equal(expected, f.Heard);
+    }
+
+    [Fact]
+    public void A_key_released_and_pressed_again_within_a_frame_is_a_second_press()
+    {
+        var f = new Fixture();
+        f.Device.Hold(KeyboardKey.J);
+        f.Frame();
+        f.Device.Tap(KeyboardKey.J); // up and down again between two frames: still held
+        f.Frame();
+        f.Frame();
+        Assert.Equal(new[] { "Punch down", "Punch up", "Punch down" }, f.Heard);
+    }
+
+    [Theory]
+    [InlineData(true)]  // Alt comes up first, Enter is still held for a frame
+    [InlineData(false)] // Enter comes up first
+    public void Alt_and_Enter_switch_full_screen_and_submit_nothing(bool altUpFirst)
+    {
+        var f = new Fixture();
+        f.Device.Hold(KeyboardKey.LeftAlt);
+        f.Frame();
+        f.Device.Hold(KeyboardKey.Enter);
+        f.Frame();
+        f.Device.Keys.Remove(altUpFirst ? KeyboardKey.LeftAlt : KeyboardKey.Enter);
+        f.Frame();
+        f.Device.Keys.Clear();
+        f.Frame();
+        f.Device.Hold(KeyboardKey.Enter); // a plain Enter afterwards is Submit again
+        f.Frame();
+        f.Device.Keys.Clear();
+        f.Frame();
+        Assert.Equal(new[] { "Submit down", "Submit up" }, f.Heard);
+    }
+
+    [Fact]
+    public void A_device_limitation_is_logged_once()
+    {
+        var f = new Fixture();
+        f.Device.Limitation = "no quick clicks here";
+        f.Frame();
+        f.Frame();
+        Assert.Equal(1, f.World.Log.Count("Input: no quick clicks here"));
+    }
+
+    [Theory]
     [InlineData(new[] { KeyboardKey.D }, 1f, 0f)]
     [InlineData(new[] { KeyboardKey.Left }, -1f, 0f)]
     [InlineData(new[] { KeyboardKey.W }, 0f, 1f)]

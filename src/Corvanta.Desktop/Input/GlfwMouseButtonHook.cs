@@ -1,0 +1,86 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Corvanta.Desktop.Input;
+
+/// <summary>
+/// Counts mouse-button presses as the window system reports them. Raylib keeps only the button's
+/// state and compares it once per frame, so a click whose press and release both arrive between
+/// two frames (a quick click, a touchpad tap) never shows as down. Raylib has no event queue for
+/// the mouse, so this puts a callback in front of the one Raylib gave GLFW: it counts the press
+/// and passes every event on unchanged. GLFW is linked into Raylib's library without exporting its
+/// functions; the registration function is found through the library's full symbol table, and
+/// only when an exported Raylib function found the same way sits at its real address, which
+/// proves the table belongs to the library that is loaded.
+/// </summary>
+public static unsafe class GlfwMouseButtonHook
+{
+    private const int Buttons = 8;
+    private const int PressAction = 1;
+    private const string Register = "glfwSetMouseButtonCallback";
+    private const string CurrentWindow = "glfwGetCurrentContext";
+    private const string Landmark = "GetWindowHandle";
+
+    private static readonly int[] presses = new int[Buttons];
+    private static nint previous;
+    private static bool installed;
+
+    /// <summary>Installs the hook on the open window; null on success, else why it could not be (the game then sees only held buttons).</summary>
+    public static string? Install()
+    {
+        if (installed) return null;
+        if (!OperatingSystem.IsLinux()) return "counting quick clicks needs Linux";
+        try
+        {
+            var path = LoadedLibraryPath("libraylib");
+            if (path is null) return "the Raylib library is not among the loaded files";
+            var table = ElfSymbolTable.Read(File.ReadAllBytes(path), [Register, CurrentWindow, Landmark]);
+            if (table?.Find(Register) is not { } register || table.Find(CurrentWindow) is not { } current || table.Find(Landmark) is not { } landmark)
+                return $"{path} carries no symbol table with GLFW's functions";
+            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
+                || !NativeLibrary.TryGetExport(library, Landmark, out var landmarkAt))
+                return "Raylib's exported functions cannot be found";
+            var bias = (ulong)landmarkAt - landmark;
+            var window = ((delegate* unmanaged[Cdecl]<nint>)(nint)(bias + current))();
+            if (window == 0) return "there is no current GLFW window";
+            var set = (delegate* unmanaged[Cdecl]<nint, nint, nint>)(nint)(bias + register);
+            previous = set(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnMouseButton);
+            installed = true;
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "the Raylib library cannot be read: " + e.Message;
+        }
+    }
+
+    /// <summary>Presses of the button since the last call for it.</summary>
+    public static int TakePresses(MouseButton button)
+    {
+        var i = (int)button;
+        if ((uint)i >= Buttons) return 0;
+        var n = presses[i];
+        presses[i] = 0;
+        return n;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnMouseButton(nint window, int button, int action, int mods)
+    {
+        if (action == PressAction && (uint)button < Buttons) presses[button]++;
+        if (previous != 0) ((delegate* unmanaged[Cdecl]<nint, int, int, int, void>)previous)(window, button, action, mods);
+    }
+
+    private static string? LoadedLibraryPath(string name)
+    {
+        foreach (var line in File.ReadLines("/proc/self/maps"))
+        {
+            var slash = line.IndexOf('/');
+            if (slash < 0) continue;
+            var path = line[slash..];
+            if (Path.GetFileName(path).StartsWith(name + ".so", StringComparison.Ordinal)) return path;
+        }
+        return null;
+    }
+}
