@@ -26,13 +26,18 @@ public static class WindowHost
     public static int Run(HostOptions options)
     {
         var stderr = Console.Error;
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            stderr.WriteLine($"{HostCommandLine.Prefix}{noDisplay}; run with --headless to play without a window");
+            return GameSession.UsageExitCode;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
-            stderr.WriteLine($"{HostCommandLine.Prefix}the window could not be opened (is there a display? try --headless)");
-            return GameSession.ErrorExitCode;
+            stderr.WriteLine($"{HostCommandLine.Prefix}the window could not be opened; run with --headless to play without a window");
+            return GameSession.UsageExitCode;
         }
         // Escape is the game's pause key, not a way out; the close button is.
         Raylib.SetExitKey(KeyboardKey.Null);
