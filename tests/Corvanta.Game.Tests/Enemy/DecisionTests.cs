@@ -163,7 +163,9 @@ public class DecisionTests
             a.CollisionLayer = LayerMask.Of(SensorLayer) | (wall ? LayerMask.Of(GameLayersEnvironment) : LayerMask.Nothing);
         });
 
-        fx.StepSeconds(3f);
+        // Stopped there, and still standing a moment later; a longer stall sends it round (BlockedWalkTests).
+        fx.StepUntil(() => wall ? enemy.wallspotted : enemy.cliffSpotted, maxSeconds: 3f);
+        fx.StepSeconds(enemy.BlockedWalk.StuckSeconds * 0.5f);
 
         Assert.InRange(enemy.Transform.Position.X, min, max);
         Assert.True(wall ? enemy.wallspotted : enemy.cliffSpotted);

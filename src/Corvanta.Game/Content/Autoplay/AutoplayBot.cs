@@ -64,6 +64,8 @@ public sealed class AutoplayBot : Component
     /// <summary>Wanting to move yet covering less than <see cref="StuckDistance"/> in this many seconds means something stands in the way.</summary>
     public float StuckSeconds = 0.8f;
     public float StuckDistance = 0.15f;
+    /// <summary>Seconds a pickup that the bot could not get nearer to is left alone.</summary>
+    public float UnreachableSeconds = 10f;
 
     private readonly List<TrainingDummy> targets = new();
     private readonly List<EnemyAI> enemies = new();
@@ -71,6 +73,8 @@ public sealed class AutoplayBot : Component
     private readonly List<HealthPickup> healthItems = new();
     // What the bot made of each enemy's latest wind-up, so one blow is judged only once.
     private readonly Dictionary<EnemyAI, (float attackTime, bool seen, float reactAt)> judged = new(16);
+    private Component? pickupGoal, unreachable;
+    private float pickupBest, pickupSince, pickupSeen = -1f, unreachableUntil;
     private Vector3 stuckFrom;
     private float stuckSince = -1f;
     private PlayerCombat? combat;
@@ -377,6 +381,13 @@ public sealed class AutoplayBot : Component
         if (goal is null && combat.currentWeapon is null)
             goal = NearestOf(weapons, me, WeaponDetour);
         if (goal is null) return false;
+        if (NoHeadwayTo(goal, me))
+        {
+            // Something keeps it out of reach: leave it be for a while.
+            unreachable = goal;
+            unreachableUntil = Time.Time + UnreachableSeconds;
+            return false;
+        }
         var pressed = NearestStandingEnemy(me);
         if (pressed < SurroundedDistance && pressed < Vector3.Distance(goal.Transform.Position, me)) return false;
         if (state is not null && state.currentState is not (UNITSTATE.IDLE or UNITSTATE.WALK or UNITSTATE.RUN)) return false;
@@ -412,7 +423,22 @@ public sealed class AutoplayBot : Component
         return best;
     }
 
-    private static T? NearestOf<T>(List<T> items, Vector3 from, float within) where T : Component
+    /// <summary>True once the bot has walked toward <paramref name="goal"/> for a while without getting nearer.</summary>
+    private bool NoHeadwayTo(Component goal, Vector3 me)
+    {
+        var d = Vector3.Distance(goal.Transform.Position, me);
+        var now = Time.Time;
+        if (!ReferenceEquals(goal, pickupGoal) || d < pickupBest - StuckDistance || now - pickupSeen > 0.5f)
+        {
+            pickupGoal = goal;
+            pickupBest = d;
+            pickupSince = now;
+        }
+        pickupSeen = now;
+        return now - pickupSince > StuckSeconds * 3f;
+    }
+
+    private T? NearestOf<T>(List<T> items, Vector3 from, float within) where T : Component
     {
         T? best = null;
         var bestDistance = within * within;
@@ -420,6 +446,9 @@ public sealed class AutoplayBot : Component
         {
             var item = items[i];
             if (!item.Exists()) continue;
+            // Out of reach: well above or below the floor the fighter stands on, or given up on.
+            if (MathF.Abs(item.Transform.Position.Y - from.Y) > 1.5f) continue;
+            if (ReferenceEquals(item, unreachable) && Time.Time < unreachableUntil) continue;
             var d = Vector3.DistanceSquared(item.Transform.Position, from);
             if (d < bestDistance) { bestDistance = d; best = item; }
         }

@@ -3,6 +3,7 @@ using Corvanta.Engine.Core;
 using Corvanta.Game.Content.Resources;
 using Corvanta.Game.Scripts.Enemy;
 using Corvanta.Game.Scripts.Player;
+using Corvanta.Game.Scripts.UI;
 using Corvanta.Game.Scripts.Units;
 
 namespace Corvanta.Game.Content.Autoplay;
@@ -12,12 +13,13 @@ namespace Corvanta.Game.Content.Autoplay;
 /// is awake it walks the fighter on along the arena (toward -X), through the barrier the cleared
 /// wave opened, which wakes the next wave; when a fight has gone nowhere for a while (two bodies
 /// squared up against a wall, trading nothing) it steps back once so both sides can line up
-/// again; and when the game-over screen is up it presses a key, as a player would, to fight the
-/// level again. Like the bot it only presses controls.
+/// again; and when the game-over or the level-complete screen is up it presses a key, as a player
+/// would, to fight the level again or go on to the next, so a long run keeps fighting. Like the bot
+/// it only presses controls.
 /// </summary>
 public sealed class WaveGuide : Component
 {
-    /// <summary>Seconds the game-over screen is read before the first key press, and between presses.</summary>
+    /// <summary>Seconds an end screen is read before the first key press, and between presses.</summary>
     public float RetryInterval = 2.5f;
     /// <summary>Depth the fighter keeps while walking on, the middle of the floor.</summary>
     public float LaneTolerance = 0.5f;
@@ -44,7 +46,7 @@ public sealed class WaveGuide : Component
             held = null;
         }
 
-        if (World.FindComponent<RestartOnAnyKey>() is not null)
+        if (World.FindComponent<RestartOnAnyKey>() is not null || World.FindComponent<GameOverScrn>() is not null)
         {
             StopSteering();
             if (nextRetry < 0f) nextRetry = Time.UnscaledTime + RetryInterval;

@@ -96,6 +96,9 @@ public class EnemyActions : Component, IDamagable<DamageObject>
     public float ZSpread;
     public Vector3 distanceToTarget;
 
+    /// <summary>How long a walk may get nowhere before the enemy goes round, and how it does.</summary>
+    public BlockedWalk BlockedWalk => blockedWalk;
+
     public List<UNITSTATE> NoMovementStates = new()
     {
         UNITSTATE.DEATH, UNITSTATE.ATTACK, UNITSTATE.DEFEND, UNITSTATE.GROUNDHIT, UNITSTATE.HIT, UNITSTATE.IDLE,
@@ -111,6 +114,10 @@ public class EnemyActions : Component, IDamagable<DamageObject>
     // Reused by every hit test so that attacks allocate nothing.
     // Sized up front: a unit's first query would otherwise grow it mid-fight.
     private readonly List<Collider> hitBuffer = new(16);
+    // Sees a walk that gets nowhere and plans the way round.
+    private readonly BlockedWalk blockedWalk = new();
+    /// <summary>How far below the cliff probe's start a floor still counts as a step down rather than an edge.</summary>
+    private const float StepDownDepth = 2.5f;
     // Knock-downs and ground hits come with every fight; their routine bodies rest between runs.
     private RoutineSlot? knockDowns, groundHits;
     private SceneObject? nextInflictor;
@@ -258,8 +265,16 @@ public class EnemyActions : Component, IDamagable<DamageObject>
 
         if (distance >= proximityRange)
         {
+            var now = Time.Time;
+            if (blockedWalk.Detouring(now) && WalkDetour()) return;
             moveDirection = new Vector3(dx, 0f, goal.Z - (own.Z + depthOffset));
-            if (FreeToWalk())
+            var free = FreeToWalk();
+            if (blockedWalk.Stalled(own, distance, now))
+            {
+                if (!blockedWalk.Plan(own, goal - own, distance, now)) EnemyManager.GiveWay(Owner);
+                else if (WalkDetour()) return;
+            }
+            else if (free)
             {
                 Move(Normalized(moveDirection), walkSpeed);
                 animator?.SetAnimatorFloat("MovementSpeed", BodySpeedSquared());
@@ -281,6 +296,37 @@ public class EnemyActions : Component, IDamagable<DamageObject>
     }
 
     private bool FreeToWalk() => IsGrounded() && !WallSpotted() && !PitfallSpotted();
+
+    /// <summary>
+    /// One step of the way round an obstacle. Standing on a prop, and a drop that the cliff probe
+    /// reports with a floor just below (stepping off a barrel), do not stop it. False when the detour is itself
+    /// blocked; the next one is then planned at once.
+    /// </summary>
+    private bool WalkDetour()
+    {
+        moveDirection = blockedWalk.Detour;
+        if ((IsGrounded() || Resting()) && !WallSpotted() && (!PitfallSpotted() || FloorJustBelow()))
+        {
+            Move(moveDirection, walkSpeed);
+            animator?.SetAnimatorFloat("MovementSpeed", BodySpeedSquared());
+            return true;
+        }
+        blockedWalk.Abandon(Transform.Position, Time.Time);
+        Move(Vector3.Zero, 0f);
+        animator?.SetAnimatorFloat("MovementSpeed", 0f);
+        return false;
+    }
+
+    // Standing on a prop, which the ground probe does not count as floor, or tipping off its edge.
+    private bool Resting() => rb is not null && rb.Velocity.Y > -1f;
+
+    private bool FloorJustBelow()
+    {
+        var radius = capsule?.Radius ?? 0f;
+        var origin = Transform.Position + new Vector3(0f, 0.3f, 0f)
+            + new Vector3(Normalized(moveDirection).X * (radius + lookaheadDistance), 0f, 0f);
+        return World.Physics.Raycast(origin, -Vector3.UnitY, StepDownDepth, CollisionLayer, out _);
+    }
 
     private float BodySpeedSquared() => rb?.Velocity.LengthSquared() ?? 0f;
 
@@ -344,6 +390,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>
         lastAttack = chosen;
         chosen.inflictor = Owner;
         lastAttackTime = Time.Time;
+        blockedWalk.Arrived();
 
         if (!PickRandomAttack) AttackCounter = (AttackCounter + 1) % attacks.Length;
         CallLater(nameof(Ready), chosen.duration);

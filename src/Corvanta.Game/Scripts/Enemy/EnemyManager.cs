@@ -71,6 +71,20 @@ public static class EnemyManager
         SetEnemyTactics();
     }
 
+    /// <summary>
+    /// An enemy that could not get round what blocks it gives up its place: it goes to the back
+    /// of the queue and takes the mirror lane in depth, and the tactics are dealt again, so an
+    /// enemy with a free way engages in its stead.
+    /// </summary>
+    public static void GiveWay(SceneObject enemy)
+    {
+        if (!enemyList.Remove(enemy)) return;
+        enemyList.Add(enemy);
+        var ai = enemy.GetComponent<EnemyAI>();
+        if (ai is not null) ai.ZSpread = -ai.ZSpread;
+        SetEnemyTactics();
+    }
+
     /// <summary>Not called by the game; gives every active enemy the same tactic.</summary>
     public static void ForceEnemyTactic(ENEMYTACTIC tactic)
     {
