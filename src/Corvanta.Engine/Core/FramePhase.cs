@@ -11,7 +11,8 @@ namespace Corvanta.Engine.Core;
 ///   components' <c>OnPhysicsStep</c>, routines waiting for the physics step, integration,
 ///   collisions, trigger enter/exit callbacks.</item>
 /// <item>Frame: components' <c>OnFrame</c>.</item>
-/// <item>Routines that are due, then delayed calls that are due.</item>
+/// <item>Routines that are due, then delayed calls that are due. A frame wait issued in one of
+///   this frame's physics steps is due here already; one issued anywhere else waits for the next frame.</item>
 /// <item>Animators: states, transitions, animation events, root motion.</item>
 /// <item>After-frame: components' <c>OnAfterFrame</c> (cameras follow here).</item>
 /// <item>Render (the host's renderer, if any) and audio.</item>

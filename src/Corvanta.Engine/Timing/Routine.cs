@@ -20,7 +20,8 @@ public sealed class Routine
     internal RoutineSlot? Slot;
     internal Wait Current;
     internal double ResumeAt;
-    internal long IssuedFrame;
+    /// <summary>The first frame whose frame step may resume a frame wait.</summary>
+    internal long FirstFrame;
     internal long IssuedPhysicsStep;
 
     public override string ToString() => $"{Owner}.{Name}";

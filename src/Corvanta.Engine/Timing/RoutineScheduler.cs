@@ -6,8 +6,10 @@ namespace Corvanta.Engine.Timing;
 /// <summary>
 /// Runs timed routines. Each routine sits in the list of the phase it waits for (physics step,
 /// frame, end of frame); a phase walks a swapped-out copy of its list so routines started or
-/// re-queued during the walk wait for the next turn. A wait never resumes in the frame (or
-/// physics step) it was issued in.
+/// re-queued during the walk wait for the next turn. A wait never resumes in the frame step (or
+/// physics step) it was issued in. The physics steps come before the frame step, so a frame wait
+/// issued in a physics step resumes after that same frame's frame step: a routine that alternates
+/// between the two waits then runs on every physics step rather than every second one.
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -129,7 +131,7 @@ public sealed class RoutineScheduler
         }
         routine.Current = wait;
         var clock = world.Clock;
-        routine.IssuedFrame = clock.FrameCount;
+        routine.FirstFrame = clock.InPhysicsStep ? clock.FrameCount : clock.FrameCount + 1;
         routine.IssuedPhysicsStep = clock.PhysicsStepCount;
         switch (wait.Kind)
         {
@@ -156,7 +158,7 @@ public sealed class RoutineScheduler
     private bool IsDue(Routine r)
     {
         var clock = world.Clock;
-        if (clock.FrameCount <= r.IssuedFrame) return false;
+        if (clock.FrameCount < r.FirstFrame) return false;
         var wait = r.Current;
         return wait.Kind switch
         {

@@ -20,7 +20,7 @@ public readonly struct Wait
     public Func<bool>? Condition { get; }
     public Routine? Routine { get; }
 
-    /// <summary>Resume after the next frame step.</summary>
+    /// <summary>Resume after the next frame step: this frame's when issued in a physics step, else the next frame's.</summary>
     public static Wait NextFrame => default;
 
     /// <summary>Resume right after the next physics step's callbacks (before integration).</summary>

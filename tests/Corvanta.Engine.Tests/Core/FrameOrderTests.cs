@@ -217,4 +217,103 @@ public class FrameOrderTests
             Assert.Equal(0.02f, reader.Seen[i].delta, 6);
         }
     }
+
+    public enum IssuedIn { Start, PhysicsCallback, PhysicsRoutine, FrameCallback, FrameRoutine, AfterFrame, EndOfFrame, BetweenFrames }
+
+    /// <summary>Issues one next-frame wait from the chosen place in its third frame and notes when it resumes.</summary>
+    private sealed class NextFrameWaiter : Component
+    {
+        public IssuedIn Where;
+        public long IssuedFrame = -1;
+        public long ResumedFrame = -1;
+        public FramePhase ResumedIn;
+
+        private bool Due(IssuedIn here) => Where == here && IssuedFrame < 0 && Time.FrameCount == 3;
+
+        protected internal override void OnStarted()
+        {
+            if (Where == IssuedIn.Start) StartRoutine(WaitFromHere());
+            else if (Where == IssuedIn.PhysicsRoutine) StartRoutine(AfterAWait(Wait.PhysicsStep));
+            else if (Where == IssuedIn.FrameRoutine) StartRoutine(AfterAWait(Wait.NextFrame));
+            else if (Where == IssuedIn.EndOfFrame) StartRoutine(AfterAWait(Wait.EndOfFrame));
+        }
+
+        protected internal override void OnPhysicsStep() { if (Due(IssuedIn.PhysicsCallback)) StartRoutine(WaitFromHere()); }
+        protected internal override void OnFrame() { if (Due(IssuedIn.FrameCallback)) StartRoutine(WaitFromHere()); }
+        protected internal override void OnAfterFrame() { if (Due(IssuedIn.AfterFrame)) StartRoutine(WaitFromHere()); }
+
+        public IEnumerator<Wait> WaitFromHere()
+        {
+            IssuedFrame = Time.FrameCount;
+            yield return Wait.NextFrame;
+            ResumedFrame = Time.FrameCount;
+            ResumedIn = World.Phase;
+        }
+
+        // Waits of one kind until it resumes from one in frame 3, and issues the next-frame wait right there.
+        private IEnumerator<Wait> AfterAWait(Wait first)
+        {
+            do yield return first; while (Time.FrameCount < 3);
+            IssuedFrame = Time.FrameCount;
+            yield return Wait.NextFrame;
+            ResumedFrame = Time.FrameCount;
+            ResumedIn = World.Phase;
+        }
+    }
+
+    [Theory]
+    [InlineData(IssuedIn.PhysicsCallback, 0)] // the physics steps come first: this frame's frame step is the next one
+    [InlineData(IssuedIn.PhysicsRoutine, 0)]
+    [InlineData(IssuedIn.Start, 1)]
+    [InlineData(IssuedIn.FrameCallback, 1)]
+    [InlineData(IssuedIn.FrameRoutine, 1)]
+    [InlineData(IssuedIn.AfterFrame, 1)]
+    [InlineData(IssuedIn.EndOfFrame, 1)]
+    [InlineData(IssuedIn.BetweenFrames, 1)]
+    public void A_next_frame_wait_resumes_after_the_first_frame_step_that_follows_it(IssuedIn where, int framesLater)
+    {
+        using var world = new World();
+        var waiter = world.CreateObject("unit").AddComponent<NextFrameWaiter>(w => w.Where = where);
+        for (var frame = 1; frame <= 6; frame++)
+        {
+            world.Step(0.025f); // a physics step in every frame
+            if (where == IssuedIn.BetweenFrames && frame == 3) waiter.StartRoutine(waiter.WaitFromHere());
+        }
+
+        Assert.True(waiter.IssuedFrame >= 1, "never issued");
+        Assert.Equal(framesLater, waiter.ResumedFrame - waiter.IssuedFrame);
+        Assert.Equal(FramePhase.RoutinesAndDelayedCalls, waiter.ResumedIn);
+    }
+
+    private sealed class StepAndFrame : Component
+    {
+        public int Runs;
+
+        protected internal override void OnStarted() => StartRoutine(Loop());
+
+        private IEnumerator<Wait> Loop()
+        {
+            while (true)
+            {
+                yield return Wait.PhysicsStep;
+                Runs++;
+                yield return Wait.NextFrame;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_routine_that_waits_for_a_physics_step_then_a_frame_runs_on_every_physics_step()
+    {
+        using var world = new World();
+        var journal = new List<string>();
+        var obj = world.CreateObject("unit");
+        obj.AddComponent<Recorder>(r => r.Journal = journal);
+        var routine = obj.AddComponent<StepAndFrame>();
+
+        for (var i = 0; i < 61; i++) world.Step(Frame); // the first frame only starts the routine
+
+        Assert.Equal(50, journal.Count(e => e == "r.physics"));
+        Assert.Equal(50, routine.Runs);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvanta.Engine.Core;
+using Corvanta.Engine.Physics;
 using Corvanta.Engine.Rendering;
 using Corvanta.Game.Scripts.Other;
 using Corvanta.Game.Scripts.Player;
@@ -38,6 +39,66 @@ public class UnitAnimatorTests
             var expected = (int)facing * force * (1f - MathF.Sin(t * MathF.PI / 2f));
             Assert.Equal(expected, writes[i], 3);
         }
+    }
+
+    /// <summary>Notes, at each physics step, the velocity the last step left, and puts a sentinel in its place.</summary>
+    private sealed class StepWrites : Component
+    {
+        public const float Sentinel = 99f;
+        public readonly List<(long step, float x)> Writes = new();
+        public Rigidbody? Body;
+        private bool armed;
+
+        protected override void OnPhysicsStep()
+        {
+            if (armed && Body!.Velocity.X != Sentinel) Writes.Add((Time.PhysicsStepCount - 1, Body.Velocity.X));
+            Body!.Velocity = new Vector3(Sentinel, 0f, 0f);
+            armed = true;
+        }
+    }
+
+    [Theory]
+    [InlineData(0.02f)]     // one physics step in every frame
+    [InlineData(1f / 60f)]  // the game's frame rate: a frame without a step now and then
+    public void A_push_writes_on_seven_consecutive_physics_steps(float frameTime)
+    {
+        using var fx = new FighterFixture();
+        fx.State.currentState = UNITSTATE.HIT;
+        fx.Body.UseGravity = false;
+        fx.Root.Transform.Position = new Vector3(0f, 5f, 0f);
+        fx.UnitAnimator.SetDirection(DIRECTION.Left);
+        var recorder = fx.Root.AddComponent<StepWrites>(r => r.Body = fx.Body);
+        fx.World.Step(frameTime);
+
+        fx.UnitAnimator.AddForce(1.5f);
+        for (var frame = 0; frame < 40; frame++) fx.World.Step(frameTime);
+
+        var writes = recorder.Writes;
+        Assert.Equal(7, writes.Count);
+        for (var i = 0; i < 7; i++)
+        {
+            Assert.Equal(writes[0].step + i, writes[i].step);
+            Assert.Equal((int)DIRECTION.Left * 1.5f * (1f - MathF.Sin(i * 0.16f * MathF.PI / 2f)), writes[i].x, 3);
+        }
+    }
+
+    [Fact]
+    public void A_push_on_the_floor_covers_the_distance_of_its_seven_steps()
+    {
+        using var fx = new FighterFixture();
+        fx.State.currentState = UNITSTATE.HIT;
+        fx.UnitAnimator.SetDirection(DIRECTION.Left);
+        fx.Step(30); // settled on the floor
+        var start = fx.Root.Transform.Position.X;
+        Assert.Equal(0f, fx.Body.Velocity.X);
+
+        fx.UnitAnimator.AddForce(1.5f);
+        fx.StepSeconds(0.5f);
+
+        var expected = 0f;
+        for (var i = 0; i < 7; i++) expected += 1.5f * (1f - MathF.Sin(i * 0.16f * MathF.PI / 2f)) * 0.02f;
+        // The last, nearly spent speed (0.003 m/s) lingers for the rest of the half second.
+        Assert.InRange(fx.Root.Transform.Position.X - start, expected, expected + 0.002f);
     }
 
     [Fact]
