@@ -54,7 +54,7 @@ public static class WindowHost
         var session = GameSession.Start(options, stderr, world =>
         {
             // Sound goes to the device (or silence, logged once) before anything can play.
-            audio = AudioOutput.Open(world.Log, new RaylibAudioDevice());
+            audio = AudioOutput.Open(world.Log, new RaylibAudioDevice(world.Log));
             world.Audio.Backend = audio.Backend;
             DesktopPlatform.InstallWindow(world, frame);
             world.Renderer = frame;
