@@ -1,4 +1,6 @@
 using Corvanta.Desktop.Hosting;
+using Corvanta.Game.Content;
+using Corvanta.Game.Content.Levels;
 
 namespace Corvanta.Desktop.Tests;
 
@@ -79,6 +81,27 @@ public class CommandLineTests
         Assert.StartsWith("corvanta: --scene: unknown scene \"Nowhere\" (known: ", line);
         Assert.Contains("Sandbox", line);
         Assert.False(File.Exists(temp.File("s.json")));
+    }
+
+    [Fact]
+    public void A_level_missing_because_its_content_failed_is_not_called_unknown()
+    {
+        using var temp = new TempFolder();
+        var stderr = new StringWriter();
+        var options = new HostOptions { Headless = true, Scene = "Level01", DataDir = temp.Path };
+
+        var code = HeadlessHost.Run(options, stderr, world =>
+        {
+            // As if the levels file had failed to parse while the build list was made.
+            ContentFailures.Of(world).Report(world, LevelLoader.FileName, "content/levels.json: not valid JSON: test");
+            GameBootstrap.Register(world);
+        });
+
+        Assert.Equal(2, code);
+        var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length); // the content error as logged, then why the scene is missing
+        Assert.EndsWith("ERROR content/levels.json: not valid JSON: test", lines[0]);
+        Assert.Equal("corvanta: --scene: scene \"Level01\" is missing because its content failed to load (content/levels.json; see the error above)", lines[1]);
     }
 
     [Fact]

@@ -106,7 +106,9 @@ public sealed class GameSession : IDisposable
         {
             var known = new List<string>();
             for (var i = 0; i < world.Scenes.Count; i++) known.Add(world.Scenes.GetAt(i).Name);
-            stderr.WriteLine($"{HostCommandLine.Prefix}--scene: unknown scene \"{scene}\" (known: {string.Join(", ", known)})");
+            stderr.WriteLine(GameBootstrap.MissingSceneReason(world, scene) is { } reason
+                ? $"{HostCommandLine.Prefix}--scene: scene \"{scene}\" is missing because {reason}"
+                : $"{HostCommandLine.Prefix}--scene: unknown scene \"{scene}\" (known: {string.Join(", ", known)})");
             session.Dispose();
             return null;
         }

@@ -82,8 +82,18 @@ public sealed class InputBindings
                 if (Array.IndexOf(KnownActions, entry.Name) < 0)
                     throw new InputBindingsException($"{fileName}: {field}: unknown action \"{entry.Name}\"");
                 if (entry.Value.ValueKind != JsonValueKind.Object) throw Problem(fileName, field, "must be an object", entry.Value);
+                foreach (var earlier in list)
+                    if (earlier.Action == entry.Name) throw new InputBindingsException($"{fileName}: {field}: listed twice");
                 var keys = ReadNames<KeyboardKey>(fileName, field + ".keys", entry.Value, "keys", "key");
                 var buttons = ReadNames<GamepadButton>(fileName, field + ".gamepad", entry.Value, "gamepad", "gamepad button");
+                // A keyboard player could never trigger an action without a key, and one key for two
+                // actions fires both. Gamepad buttons are few, so those may be shared (the shipped
+                // file gives Jump and Submit the same one).
+                if (keys.Length == 0) throw new InputBindingsException($"{fileName}: {field}.keys: no key bound (every action needs at least one)");
+                for (var k = 0; k < keys.Length; k++)
+                    foreach (var earlier in list)
+                        if (Array.IndexOf(earlier.Keys, keys[k]) >= 0)
+                            throw new InputBindingsException($"{fileName}: {field}.keys[{k}]: key \"{keys[k]}\" is already bound to {earlier.Action}");
                 list.Add(new ActionBinding(entry.Name, keys, buttons));
             }
 

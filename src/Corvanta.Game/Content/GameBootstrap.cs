@@ -9,6 +9,29 @@ namespace Corvanta.Game.Content;
 /// </summary>
 public static class GameBootstrap
 {
+    /// <summary>The scenes the game always has; a career level may not take one of their names.</summary>
+    public static readonly string[] OwnSceneNames =
+    [
+        Levels.LaunchPlaceholderScene.Name, Scripts.UI.UIManager.MainMenuSceneName, Scripts.UI.UIManager.LevelSelectionSceneName,
+        Levels.LoadingScene.Name, Scenes.PracticeScene.Name, Scenes.RosterScene.Name, Scenes.SparringScene.Name,
+        SandboxScene.Name, Showcase.ShowcaseScene.Name,
+    ];
+
+    /// <summary>
+    /// Why <paramref name="scene"/> is missing from the build list when content it is made from
+    /// failed to load (for the host's message), or null when no failure explains it, as with a
+    /// mistyped name.
+    /// </summary>
+    public static string? MissingSceneReason(World world, string scene)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var failed = Levels.LevelContent.FailedFiles(world);
+        if (failed.Count == 0) return null;
+        // Only the levels file knows the career's scene names; when it cannot be read at all, any name may be one.
+        if (Levels.LevelLoader.ShippedSceneNames() is { } names && !names.Contains(scene)) return null;
+        return $"its content failed to load ({string.Join(", ", failed)}; see the error above)";
+    }
+
     public static void Register(World world, LaunchSettings? launch = null)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -22,7 +45,7 @@ public static class GameBootstrap
         world.Scenes.Add(Scripts.UI.UIManager.MainMenuSceneName, Levels.MenuPlaceholderScenes.MainMenu);
         world.Scenes.Add(Scripts.UI.UIManager.LevelSelectionSceneName, Levels.MenuPlaceholderScenes.LevelSelection);
         world.Scenes.Add(Levels.LoadingScene.Name, Levels.LoadingScene.Build);
-        if (Levels.LevelContent.Catalog(world) is { } career)
+        if (Levels.LevelContent.Catalog(world, OwnSceneNames) is { } career)
             foreach (var level in career.Levels)
                 world.Scenes.Add(level.Scene, w => Levels.LevelScene.Build(w, level));
         world.Scenes.Add(Scenes.PracticeScene.Name, Scenes.PracticeScene.Build);

@@ -39,6 +39,10 @@ public class InputBindingsTests
     [InlineData("""{ "stick": {} }""", "t.json: actions: missing")]
     [InlineData("""{ "actions": {}, "stick": { "deadZone": 1.5 } }""", "t.json: stick.deadZone: must be a number from 0 up to (not including) 1, found 1.5")]
     [InlineData("""{ "actions": {}, "stick": { "axisX": "Sideways" } }""", "t.json: stick.axisX: unknown gamepad axis \"Sideways\"")]
+    [InlineData("""{ "actions": { "Punch": { "keys": [], "gamepad": ["RightFaceLeft"] } } }""", "t.json: actions.Punch.keys: no key bound (every action needs at least one)")]
+    [InlineData("""{ "actions": { "Punch": { "gamepad": ["RightFaceLeft"] } } }""", "t.json: actions.Punch.keys: no key bound (every action needs at least one)")]
+    [InlineData("""{ "actions": { "Punch": { "keys": ["J"] }, "Kick": { "keys": ["K", "J"] } } }""", "t.json: actions.Kick.keys[1]: key \"J\" is already bound to Punch")]
+    [InlineData("""{ "actions": { "Punch": { "keys": ["J"] }, "Punch": { "keys": ["U"] } } }""", "t.json: actions.Punch: listed twice")]
     public void A_bad_field_is_reported_with_file_field_and_value(string json, string message)
     {
         var error = Assert.Throws<InputBindingsException>(() => InputBindings.Parse(json, "t.json"));

@@ -78,6 +78,17 @@ public class EnemyContentTests : IDisposable
         Assert.StartsWith(expected, e.Message);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("\n\n")]
+    [InlineData("  \r\n\t\r\n")]
+    public void A_names_list_without_a_name_is_refused(string text)
+    {
+        var e = Assert.Throws<ContentException>(() => EnemyNames.Check(text));
+        Assert.Equal("content/enemy-names.txt: no names (every line is empty)", e.Message);
+        Assert.Equal("\nRook\n", EnemyNames.Check("\nRook\n"));
+    }
+
     [Fact]
     public void Every_enemy_type_builds_with_its_components_and_reads_as_an_enemy()
     {

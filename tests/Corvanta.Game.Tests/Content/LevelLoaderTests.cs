@@ -72,6 +72,20 @@ public class LevelLoaderTests
             Assert.Throws<ContentException>(() => Parse(Level(waves: oneWave))).Message);
         Assert.Equal("content/levels.json: levels[0].difficulty.opponentHitPoints: 0 is outside 1..1000",
             Assert.Throws<ContentException>(() => Parse(Level().Replace("\"opponentHitPoints\": 30", "\"opponentHitPoints\": 0"))).Message);
+        Assert.Equal("content/levels.json: levels[0].music: unknown value \"Musik\" (expected one of Music, MenuMusic)",
+            Assert.Throws<ContentException>(() => Parse(Level().Replace("\"music\": \"Music\"", "\"music\": \"Musik\""))).Message);
+    }
+
+    [Fact]
+    public void A_level_whose_scene_name_is_taken_is_reported_and_left_out_and_the_rest_keep_their_order()
+    {
+        var json = $$"""{ "levels": [{{Level("Level01")}}, {{Level("Sandbox")}}, {{Level("Level03")}}] }""";
+        var skipped = new List<string>();
+
+        var catalog = LevelLoader.Parse(json, Enemies, Props, takenScenes: ["Sandbox", "Roster"], skipped: skipped.Add);
+
+        Assert.Equal(["content/levels.json: levels[1].scene: scene name \"Sandbox\" is already taken"], skipped);
+        Assert.Equal([("Level01", 0), ("Level03", 1)], catalog.Levels.Select(l => (l.Scene, l.Index)));
     }
 
     /// <summary>The shipped career, checked against the shipped enemies and props.</summary>

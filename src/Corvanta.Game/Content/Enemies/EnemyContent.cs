@@ -8,7 +8,7 @@ namespace Corvanta.Game.Content.Enemies;
 /// <summary>
 /// Loads the enemy and prop content once per world and registers it: the catalogues, one template
 /// per enemy type and prop, the names list and the hit effect enemies show. A file that fails
-/// validation is logged as an error naming its first problem; the scene goes on without it.
+/// validation is logged once as an error naming its first problem; the scene goes on without it.
 /// </summary>
 public static class EnemyContent
 {
@@ -21,33 +21,21 @@ public static class EnemyContent
         EnemyNames.Register(world);
 
         var props = world.Resources.Load<PropCatalog>(PropCatalog.ResourcePath);
-        if (props is null)
+        if (props is null && ContentFailures.Load(world, PropLoader.FileName, PropLoader.LoadShipped) is { } loadedProps)
         {
-            try
-            {
-                props = PropLoader.LoadShipped();
-                world.Resources.Register(PropCatalog.ResourcePath, props);
-                PropTemplates.Register(world, props);
-            }
-            catch (Exception e) when (e is ContentException or IOException)
-            {
-                world.Log.Error(e.Message);
-            }
+            props = loadedProps;
+            world.Resources.Register(PropCatalog.ResourcePath, props);
+            PropTemplates.Register(world, props);
         }
 
         var enemies = world.Resources.Load<EnemyCatalog>(EnemyCatalog.ResourcePath);
-        if (enemies is null)
+        // Without the props their ids are unknown, not empty: the enemies' drops go unchecked (and
+        // undropped) rather than being blamed for the props file's fault.
+        if (enemies is null && ContentFailures.Load(world, EnemyLoader.FileName, () => EnemyLoader.LoadShipped(props?.Ids)) is { } loadedEnemies)
         {
-            try
-            {
-                enemies = EnemyLoader.LoadShipped(props?.Ids ?? []);
-                world.Resources.Register(EnemyCatalog.ResourcePath, enemies);
-                EnemyTemplates.Register(world, enemies, effects);
-            }
-            catch (Exception e) when (e is ContentException or IOException)
-            {
-                world.Log.Error(e.Message);
-            }
+            enemies = loadedEnemies;
+            world.Resources.Register(EnemyCatalog.ResourcePath, enemies);
+            EnemyTemplates.Register(world, enemies, effects);
         }
         return (enemies, props);
     }

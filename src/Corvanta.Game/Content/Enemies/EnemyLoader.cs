@@ -23,8 +23,11 @@ public static class EnemyLoader
         FighterAnimation.RunningPunch, FighterAnimation.RunningKick,
     ];
 
-    /// <param name="propIds">The props an enemy may drop (its <c>drop</c> must be one of them or empty).</param>
-    public static EnemyCatalog Parse(string json, IReadOnlyCollection<string> propIds, string file = FileName)
+    /// <param name="propIds">
+    /// The props an enemy may drop (its <c>drop</c> must be one of them or empty); null when the
+    /// props could not be loaded, which leaves the drops unchecked.
+    /// </param>
+    public static EnemyCatalog Parse(string json, IReadOnlyCollection<string>? propIds, string file = FileName)
     {
         using (var doc = JsonFields.ParseDocument(json, file))
         {
@@ -43,13 +46,13 @@ public static class EnemyLoader
         }
     }
 
-    public static EnemyCatalog LoadShipped(IReadOnlyCollection<string> propIds)
+    public static EnemyCatalog LoadShipped(IReadOnlyCollection<string>? propIds)
     {
         var path = FighterLoader.FindShipped(FileName) ?? throw new ContentException($"{FileName}: file not found beside the game or above it");
         return Parse(File.ReadAllText(path), propIds);
     }
 
-    private static EnemyDefinition ReadEnemy(JsonFields f, IReadOnlyCollection<string> propIds)
+    private static EnemyDefinition ReadEnemy(JsonFields f, IReadOnlyCollection<string>? propIds)
     {
         f.OnlyThese("type", "role", "style", "hitPoints", "powerful", "walkSpeed", "walkBackwardSpeed", "attackInterval", "defendChance",
             "canDefendDuringAttack", "attackRange", "hitRecoveryTime", "knockdownTimeout", "standUpTime", "knockdownUpForce", "knockbackForce",
@@ -64,7 +67,7 @@ public static class EnemyLoader
         if (back > walk) throw f.Fail(f.Path + ".walkBackwardSpeed", $"{back} must not be faster than walkSpeed {walk}");
 
         var drop = f.String("drop", allowEmpty: true);
-        if (drop.Length > 0 && !Contains(propIds, drop)) throw f.Fail(f.Path + ".drop", $"unknown prop \"{drop}\"");
+        if (drop.Length > 0 && propIds is not null && !Contains(propIds, drop)) throw f.Fail(f.Path + ".drop", $"unknown prop \"{drop}\"");
 
         var m = f.Object("marks");
         m.OnlyThese("mask", "tattoos", "shoulderPads", "paddedVest");

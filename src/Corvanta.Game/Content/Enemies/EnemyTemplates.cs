@@ -68,8 +68,8 @@ public static class EnemyTemplates
             a.pickARandomName = true;
             a.enemyNamesList = names;
         });
-        if (e.Drop.Length > 0)
-            root.AddComponent<SpawnItemOnDestroy>(s => s.itemToSpawn = world.Resources.Load<Template>(Props.PropTemplates.ResourcePrefix + e.Drop));
+        if (e.Drop.Length > 0 && world.Resources.Load<Template>(Props.PropTemplates.ResourcePrefix + e.Drop) is { } drop)
+            root.AddComponent<SpawnItemOnDestroy>(s => s.itemToSpawn = drop);
 
         var model = EnemyModelBuilder.Build(world, e, root.Transform);
         // Authored facing local +Z, turned so the root's +Z facing shows it facing screen right.

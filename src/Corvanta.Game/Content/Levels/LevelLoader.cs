@@ -1,13 +1,16 @@
 using System.Globalization;
 using System.Text.Json;
 using Corvanta.Game.Content.Fighters;
+using Corvanta.Game.Content.Sound;
 
 namespace Corvanta.Game.Content.Levels;
 
 /// <summary>
 /// Reads <c>content/levels.json</c>. Every field is checked against what the builders can make
 /// (known arenas, enemy types and props, waves in order along the arena, enemies inside their
-/// wave's area), and the first problem is reported with its file, path and value.
+/// wave's area, music the sound bank has), and the first problem is reported with its file, path
+/// and value. A level whose scene name the game already uses for another scene is the one
+/// exception: it is reported and left out, and the career goes on without it.
 /// </summary>
 public static class LevelLoader
 {
@@ -25,31 +28,79 @@ public static class LevelLoader
         "repelPower", "characterHPStatus", "characterHealthLevel", "CharacterMaximumHP",
     ];
 
+    /// <summary>The names a level's <c>music</c> may take: the sound bank's music entries.</summary>
+    public static IReadOnlyList<string> MusicNames { get; } = FindMusicNames();
+
     /// <param name="enemyTypes">The enemy types the enemy content can build.</param>
     /// <param name="propKinds">The breakables and pickups the prop content can build.</param>
-    public static LevelCatalog Parse(string json, IReadOnlyCollection<string> enemyTypes, IReadOnlyCollection<string> propKinds, string file = FileName)
+    /// <param name="takenScenes">Scene names the game uses for scenes of its own.</param>
+    /// <param name="skipped">Told the error line of each level left out for a taken scene name.</param>
+    public static LevelCatalog Parse(string json, IReadOnlyCollection<string> enemyTypes, IReadOnlyCollection<string> propKinds,
+        string file = FileName, IReadOnlyCollection<string>? takenScenes = null, Action<string>? skipped = null)
     {
         using (var doc = JsonFields.ParseDocument(json, file))
         {
             var root = new JsonFields(doc.RootElement, file, "");
             root.OnlyThese("levels");
             var entries = root.Objects("levels", 1, 99);
-            var levels = new LevelDefinition[entries.Length];
+            var levels = new List<LevelDefinition>(entries.Length);
             var scenes = new HashSet<string>(StringComparer.Ordinal);
             for (var i = 0; i < entries.Length; i++)
             {
-                levels[i] = ReadLevel(entries[i], i, enemyTypes, propKinds);
-                if (!scenes.Add(levels[i].Scene))
-                    throw entries[i].Fail(entries[i].Path + ".scene", $"scene name \"{levels[i].Scene}\" is used by an earlier level");
+                // Indices stay consecutive past a left-out level: they are the career's unlock order.
+                var level = ReadLevel(entries[i], levels.Count, enemyTypes, propKinds);
+                if (!scenes.Add(level.Scene))
+                    throw entries[i].Fail(entries[i].Path + ".scene", $"scene name \"{level.Scene}\" is used by an earlier level");
+                if (takenScenes is not null && Contains(takenScenes, level.Scene))
+                {
+                    skipped?.Invoke(entries[i].Fail(entries[i].Path + ".scene", $"scene name \"{level.Scene}\" is already taken").Message);
+                    continue;
+                }
+                levels.Add(level);
             }
             return new LevelCatalog(levels);
         }
     }
 
-    public static LevelCatalog LoadShipped(IReadOnlyCollection<string> enemyTypes, IReadOnlyCollection<string> propKinds)
+    public static LevelCatalog LoadShipped(IReadOnlyCollection<string> enemyTypes, IReadOnlyCollection<string> propKinds,
+        IReadOnlyCollection<string>? takenScenes = null, Action<string>? skipped = null)
     {
         var path = FighterLoader.FindShipped(FileName) ?? throw new ContentException($"{FileName}: file not found beside the game or above it");
-        return Parse(File.ReadAllText(path), enemyTypes, propKinds);
+        return Parse(File.ReadAllText(path), enemyTypes, propKinds, FileName, takenScenes, skipped);
+    }
+
+    /// <summary>
+    /// The scene names the shipped levels file asks for, read as leniently as possible (null when
+    /// the file cannot even be parsed), so the host can tell a level lost to a broken file from a
+    /// mistyped scene name.
+    /// </summary>
+    public static IReadOnlyList<string>? ShippedSceneNames()
+    {
+        try
+        {
+            if (FighterLoader.FindShipped(FileName) is not { } path) return null;
+            using var doc = JsonFields.ParseDocument(File.ReadAllText(path), FileName);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object
+                || !doc.RootElement.TryGetProperty("levels", out var levels) || levels.ValueKind != JsonValueKind.Array)
+                return null;
+            var names = new List<string>();
+            foreach (var level in levels.EnumerateArray())
+                if (level.ValueKind == JsonValueKind.Object && level.TryGetProperty("scene", out var scene) && scene.ValueKind == JsonValueKind.String)
+                    names.Add(scene.GetString()!);
+            return names;
+        }
+        catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static string[] FindMusicNames()
+    {
+        var names = new List<string>();
+        foreach (var entry in SoundBank.Entries)
+            if (entry.Kind == SoundKind.Music) names.Add(entry.Name);
+        return names.ToArray();
     }
 
     private static LevelDefinition ReadLevel(JsonFields f, int index, IReadOnlyCollection<string> enemyTypes, IReadOnlyCollection<string> propKinds)
@@ -70,7 +121,7 @@ public static class LevelLoader
             Title = f.String("title"),
             Scene = f.String("scene"),
             Arena = arena,
-            Music = f.String("music"),
+            Music = f.OneOf("music", [.. MusicNames]),
             SlowMotionFinish = f.Bool("slowMotionFinish"),
             MaxAttackers = f.Int("maxAttackers", 1, 8),
             Waves = waves,
