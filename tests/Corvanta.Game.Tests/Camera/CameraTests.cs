@@ -93,6 +93,29 @@ public class CameraTests : IDisposable
     }
 
     [Fact]
+    public void WithEveryFollowedPlayerGoneTheCameraHoldsWhereTheyWereLastSeen()
+    {
+        player.Transform.Position = new Vector3(4f, 0f, 0f);
+        var second = world.CreateObject("Sidekick");
+        second.Tag = "Player";
+        second.Transform.Position = new Vector3(6f, 2f, 0f);
+        follow.UpdatePlayerTargets();
+        Step(3f);
+        var before = follow.Transform.Position;
+        Assert.Equal(5f, before.X, 1);
+
+        player.Destroy();
+        second.Destroy();
+        Step(1f);
+
+        var after = follow.Transform.Position;
+        Assert.True(float.IsFinite(after.X) && float.IsFinite(after.Y) && float.IsFinite(after.Z), $"camera at {after}");
+        Assert.Equal(new Vector3(5f, 1f, 0f), follow.MiddlePosition);
+        Assert.Equal(before.X, after.X, 2);
+        Assert.Equal(before.Y, after.Y, 2);
+    }
+
+    [Fact]
     public void AShakeWithTimeHalfLastsAQuarterSecondAndPutsTheLensBack()
     {
         var shake = lens.AddComponent<CamShake>(s =>

@@ -50,21 +50,22 @@ public sealed class CameraFollow : Component
     {
         if (targets.Length == 0) return;
 
-        MiddlePosition = Vector3.Zero;
         if (targets.Length == 1)
         {
-            if (targets[0].Exists()) MiddlePosition = targets[0].Transform.Position;
+            MiddlePosition = targets[0].Exists() ? targets[0].Transform.Position : Vector3.Zero;
         }
         else
         {
+            var sum = Vector3.Zero;
             var count = 0;
             for (var i = 0; i < targets.Length; i++)
             {
                 if (!targets[i].Exists()) continue;
-                MiddlePosition += targets[i].Transform.Position;
+                sum += targets[i].Transform.Position;
                 count++;
             }
-            MiddlePosition /= count;
+            // With every target gone the view holds where they were last seen.
+            if (count > 0) MiddlePosition = sum / count;
         }
 
         var current = Transform.Position;
