@@ -19,6 +19,12 @@ public sealed class UICanvas : Component
     public float ReferenceHeight = 1080f;
     /// <summary>0: the width ratio decides the scale; 1: the height ratio; between: a log-space blend.</summary>
     public float WidthHeightBlend = 0.5f;
+    /// <summary>
+    /// When set, the scale never grows past what keeps the whole reference layout on screen: a
+    /// screen narrower than the reference shape scales by its width instead, so parts anchored to
+    /// opposite edges do not run into each other.
+    /// </summary>
+    public bool KeepLayoutOnScreen;
 
     private int sortOrder;
 
@@ -54,7 +60,9 @@ public sealed class UICanvas : Component
             var logW = MathF.Log2(ui.ScreenWidth / ReferenceWidth);
             var logH = MathF.Log2(ui.ScreenHeight / ReferenceHeight);
             var m = Math.Clamp(WidthHeightBlend, 0f, 1f);
-            return MathF.Pow(2f, logW + (logH - logW) * m);
+            var scale = MathF.Pow(2f, logW + (logH - logW) * m);
+            if (KeepLayoutOnScreen) scale = MathF.Min(scale, MathF.Min(ui.ScreenWidth / ReferenceWidth, ui.ScreenHeight / ReferenceHeight));
+            return scale;
         }
     }
 

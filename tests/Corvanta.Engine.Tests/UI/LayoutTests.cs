@@ -55,6 +55,22 @@ public class LayoutTests
         Assert.Equal(expected, s.Canvas.ScaleFactor, 0.001f);
     }
 
+    [Theory]
+    [InlineData(2560, 1080, true, 1f)]       // wider than the layout: height decides
+    [InlineData(1920, 1080, true, 1f)]
+    [InlineData(1024, 768, true, 0.5333f)]   // narrower: the width caps it so the layout still fits
+    [InlineData(720, 720, true, 0.375f)]
+    [InlineData(1920, 2160, true, 1f)]
+    [InlineData(1024, 768, false, 0.7111f)]  // without the cap the height alone decides
+    public void A_canvas_that_keeps_its_layout_on_screen_scales_by_height_until_the_width_runs_short(float w, float h, bool keep, float expected)
+    {
+        var s = new UIScene();
+        s.UI.SetScreenSize(w, h);
+        s.Canvas.WidthHeightBlend = 1f;
+        s.Canvas.KeepLayoutOnScreen = keep;
+        Assert.Equal(expected, s.Canvas.ScaleFactor, 0.001f);
+    }
+
     [Fact]
     public void Screen_points_convert_to_a_rects_own_space_and_back_and_setting_the_screen_position_moves_it()
     {

@@ -3,6 +3,7 @@ using Corvanta.Engine.Core;
 using Corvanta.Engine.UI;
 using Corvanta.Game.Content.Art;
 using Corvanta.Game.Content.Hud;
+using Corvanta.Game.Content.Resources;
 using Corvanta.Game.Scripts.Health;
 using Corvanta.Game.Scripts.Input;
 using Corvanta.Game.Scripts.Global;
@@ -51,31 +52,69 @@ public class FightHudTests
         Assert.Equal(0, world.Log.ErrorCount);
     }
 
-    [Theory]
-    [InlineData(1920f, 1080f)]
-    [InlineData(1280f, 720f)]
-    public void Controls_and_bars_sit_on_screen_without_overlapping(float width, float height)
+    public static TheoryData<float, float, bool> WindowShapes()
     {
-        var (world, hud, _) = Hud(width, height);
-        var screen = new ScreenRect(0, 0, width, height);
-        var parts = new (string Name, ScreenRect Rect)[]
+        var data = new TheoryData<float, float, bool>();
+        foreach (var (w, h) in (ReadOnlySpan<(float, float)>)[(1920f, 1080f), (1280f, 720f), (1024f, 768f), (800f, 600f), (720f, 720f), (2560f, 1080f), (3440f, 1440f)])
         {
-            ("player bar", hud.PlayerBar.Owner.GetComponent<UIRect>()!.ScreenRect),
-            ("enemy bar", hud.EnemyBar.Owner.GetComponent<UIRect>()!.ScreenRect),
-            ("strip", hud.InputList.Rect.ScreenRect),
-            ("stick", hud.Joystick.Rect.ScreenRect),
-            ("punch", hud.Punch.Rect.ScreenRect),
-            ("kick", hud.Kick.Rect.ScreenRect),
-            ("jump", hud.Jump.Rect.ScreenRect),
-            ("defend", hud.Defend.Rect.ScreenRect),
-            ("pause", hud.Pause.Rect.ScreenRect),
-        };
+            data.Add(w, h, false); // the HUD alone, as the practice and sparring scenes use it
+            data.Add(w, h, true);  // inside the fights' menu UI, with the level plate in the top row
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowShapes))]
+    public void Controls_and_bars_sit_on_screen_without_overlapping_anchored_to_the_edges(float width, float height, bool inMenuUi)
+    {
+        SceneObject root;
+        World world;
+        if (inMenuUi)
+        {
+            GameStatics.ResetForLaunch();
+            world = new World();
+            world.UI.SetScreenSize(width, height);
+            ActionIcons.Register(world.Resources, 16);
+            world.CreateObject("InputManager").AddComponent<InputManager>();
+            using (world.BeginBuild())
+            {
+                root = world.CreateObject("UI");
+                FightUiBuilder.Build(root);
+            }
+            world.Step(Frame);
+            world.Step(Frame);
+        }
+        else
+        {
+            var (w, hud, _) = Hud(width, height);
+            world = w;
+            root = hud.Root;
+        }
+        ScreenRect Of(string name) => root.Transform.FindDeep(name)!.Owner.GetComponent<UIRect>()!.ScreenRect;
+        var names = new List<string> { "PlayerBar", "EnemyBar", "InputList", "Joystick", "ButtonPunch", "ButtonKick", "ButtonJump", "ButtonDefend", "ButtonPause" };
+        if (inMenuUi) names.Add("LevelPlate");
+        var parts = names.Select(n => (Name: n, Rect: Of(n))).ToArray();
+
         foreach (var (name, rect) in parts)
-            Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.XMax <= screen.Width && rect.YMax <= screen.Height, $"{name} {rect} leaves the screen");
+            Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.XMax <= width && rect.YMax <= height, $"{name} {rect} leaves the screen");
         for (var i = 0; i < parts.Length; i++)
             for (var j = i + 1; j < parts.Length; j++)
                 Assert.False(parts[i].Rect.Overlaps(parts[j].Rect), $"{parts[i].Name} overlaps {parts[j].Name}");
-        Assert.Equal(width / 1920f, hud.Canvas.ScaleFactor, 4);
+
+        // Scaled with the height, unless the screen is too narrow for the layout's width.
+        var scale = MathF.Min(height / 1080f, width / 1920f);
+        Assert.Equal(scale, root.GetComponentInParent<UICanvas>()!.RootCanvas.ScaleFactor, 4);
+        // The corners stay in the corners: the same margin from the edges at every shape.
+        var margin = 36f * scale;
+        var playerBar = Of("PlayerBar");
+        var pause = Of("ButtonPause");
+        var stick = Of("Joystick");
+        Assert.Equal(margin, playerBar.X, 1);
+        Assert.Equal(margin, MathF.Min(playerBar.Y, height - playerBar.YMax), 1);
+        Assert.Equal(width - margin, pause.XMax, 1);
+        Assert.Equal(margin, MathF.Min(pause.Y, height - pause.YMax), 1);
+        Assert.Equal(margin + 80f * scale, stick.X, 1);
+        Assert.Equal(0, world.Log.ErrorCount);
     }
 
     [Fact]

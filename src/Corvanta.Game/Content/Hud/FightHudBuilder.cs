@@ -10,8 +10,9 @@ namespace Corvanta.Game.Content.Hud;
 /// Builds the fight screen: the player's bar top left (portrait, name, fill), the shared enemy
 /// bar top right (hidden until an enemy is hit), the pause button in the corner, the stick
 /// bottom left, punch / kick / jump / defend bottom right within thumb reach, and the strip of
-/// pressed actions under the player's bar. Laid out at 1920x1080 and scaled evenly, so it keeps
-/// its proportions at 1280x720. The level set-up supplies the input manager the controls call.
+/// pressed actions under the player's bar. Laid out at 1920x1080, anchored to the screen's edges
+/// and scaled with its height; a screen narrower than that shape scales by its width instead, so
+/// the top row still fits side by side. The level set-up supplies the input manager the controls call.
 /// </summary>
 public static class FightHudBuilder
 {
@@ -33,7 +34,8 @@ public static class FightHudBuilder
         {
             c.ReferenceWidth = ReferenceWidth;
             c.ReferenceHeight = ReferenceHeight;
-            c.WidthHeightBlend = 0.5f;
+            c.WidthHeightBlend = 1f;
+            c.KeepLayoutOnScreen = true;
             c.SortOrder = 10;
         });
         var t = root.Transform;

@@ -11,7 +11,8 @@ namespace Corvanta.Game.Content.Resources;
 /// enemy bars, level label, pause), the touch controls as their own screen, the captions (wave,
 /// level start and end), the pause, game-over and level-complete screens, and the fader on top of
 /// all but the level-complete screen, which appears after the fader has covered the fight.
-/// Everything is laid out at 1920x1080 and scales evenly.
+/// Everything is laid out at 1920x1080 and scales as the HUD does: with the screen's height, or
+/// with its width on a screen narrower than that shape.
 /// </summary>
 public static class FightUiBuilder
 {
@@ -30,7 +31,8 @@ public static class FightUiBuilder
         {
             c.ReferenceWidth = FightHudBuilder.ReferenceWidth;
             c.ReferenceHeight = FightHudBuilder.ReferenceHeight;
-            c.WidthHeightBlend = 0.5f;
+            c.WidthHeightBlend = 1f;
+            c.KeepLayoutOnScreen = true;
             c.SortOrder = 20;
         });
         UIRect.Of(root);
