@@ -60,7 +60,8 @@ public sealed unsafe class WindowFrameRenderer : IFrameRenderer, IDisposable
             // The lowest quality level drops the blended extras, the fill-heavy part under software GL.
             var extras = world.Platform.Quality.Level > 0;
             var t = camera.Transform;
-            scene.Draw(world.Rendering, t.Position, t.Rotation, camera.FieldOfView, camera.NearPlane, camera.FarPlane, width, height, extras: extras);
+            var fieldOfView = camera.VerticalFieldOfView((float)width / Math.Max(1, height));
+            scene.Draw(world.Rendering, t.Position, t.Rotation, fieldOfView, camera.NearPlane, camera.FarPlane, width, height, extras: extras);
         }
         ui?.Draw(world);
         if (pendingCaptures.Count > 0 || screenshotPath is not null) Capture();
