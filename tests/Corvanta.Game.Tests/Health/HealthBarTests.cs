@@ -72,20 +72,27 @@ public class HealthBarTests
         Assert.False(Shown(bar));
         Assert.Equal("", bar.nameField!.Text);
 
+        // Each enemy's own face comes with it; one without a portrait shows none, not the last one's.
+        var bruteFace = brute.HUDPortrait = new Sprite("Brute portrait", 2, 2);
         brute.SubstractHealth(5);
         Assert.True(Shown(bar));
         Assert.Equal("Brute", bar.nameField.Text);
         Assert.Equal(0.75f, bar.ii!.FillAmount);
+        Assert.Same(bruteFace, bar.enemImage!.Sprite);
 
         viper.SubstractHealth(10);
         Assert.Equal(("Viper", 0.5f), (bar.nameField.Text, bar.ii.FillAmount));
+        Assert.Null(bar.enemImage.Sprite);
         brute.SubstractHealth(1);
         Assert.Equal(("Brute", 0.7f), (bar.nameField.Text, bar.ii.FillAmount));
+        Assert.Same(bruteFace, bar.enemImage.Sprite);
 
         // Neither the player nor an untagged unit moves the enemy bar.
+        player.HUDPortrait = new Sprite("Player portrait", 2, 2);
         player.SubstractHealth(10);
         world.CreateObject("Crate").AddComponent<HealthSystem>().SubstractHealth(3);
         Assert.Equal(("Brute", 0.7f), (bar.nameField.Text, bar.ii.FillAmount));
+        Assert.Same(bruteFace, bar.enemImage.Sprite);
     }
 
     [Fact]

@@ -24,9 +24,13 @@ public static class EnemyTemplates
         foreach (var e in catalog.Enemies) world.Resources.Register(ResourcePrefix + e.Type, Create(e, effects));
     }
 
-    public static Template Create(EnemyDefinition e, FighterEffects? effects = null) => new(e.Type, root => Build(root, e, effects));
+    public static Template Create(EnemyDefinition e, FighterEffects? effects = null)
+    {
+        var portraitPath = EnemyPortrait.ResourcePrefix + e.Type;
+        return new(e.Type, root => Build(root, e, effects, portraitPath));
+    }
 
-    private static void Build(SceneObject root, EnemyDefinition e, FighterEffects? effects)
+    private static void Build(SceneObject root, EnemyDefinition e, FighterEffects? effects, string portraitPath)
     {
         var world = root.World;
         var body = e.Look.Body;
@@ -81,6 +85,11 @@ public static class EnemyTemplates
             u.DefendEffect = effects.Defend;
             u.DustEffectLand = effects.Dust;
             u.DustEffectJump = effects.Dust;
+        });
+        root.AddComponent<EnemyPortrait>(p =>
+        {
+            p.Model = model;
+            p.ResourcePath = portraitPath;
         });
     }
 

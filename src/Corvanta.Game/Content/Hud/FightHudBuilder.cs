@@ -111,7 +111,11 @@ public static class FightHudBuilder
         var bg = Image(world, holder.Transform, "EnemyBarBG", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, HudStyle.Panel, 18f);
         bg.Rect.Stretch();
         var b = bg.Transform;
-        var picture = Image(world, b, "EnemyImage", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(122, 122), HudStyle.EnemyBadge, 14f);
+        // The badge backs the struck enemy's portrait, which the bar swaps in with every hit.
+        var badge = Image(world, b, "EnemyBadge", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(122, 122), HudStyle.EnemyBadge, 14f);
+        var picture = Image(world, badge.Transform, "EnemyImage", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(112, 112), UIColor.White, 10f);
+        picture.PreserveAspect = true;
+        picture.Owner.AddComponent<HudPortraitVisibility>();
         var name = Label(world, b, "EnemyName", new Vector2(0, 1), new Vector2(0, 1), new Vector2(18, -14), new Vector2(446, 52), TextAlign.Right);
         var (_, fill) = Bar(world, b, "EnemyHealth", new Vector2(0, 0), new Vector2(0, 0), new Vector2(18, 26), new Vector2(446, 40), HudStyle.EnemyFill, reversed: true);
 

@@ -8,8 +8,8 @@ namespace Corvanta.Game.Scripts.UI;
 
 /// <summary>
 /// A health bar of the fight screen. The player's bar follows the unit tagged "Player"; the one
-/// shared enemy bar follows whichever "Enemy" changed health last, appears with its first update
-/// and hides 2 s after a zero.
+/// shared enemy bar follows whichever "Enemy" changed health last, showing its name and the
+/// portrait its hit points carry, appears with its first update and hides 2 s after a zero.
 /// </summary>
 public sealed class UIHUDHealthBar : Component
 {
@@ -91,6 +91,7 @@ public sealed class UIHUDHealthBar : Component
             if (enemImage.Exists()) enemImage.Owner.SetActive(true);
             ii.FillAmount = percentage;
         }
+        if (enemImage.Exists()) enemImage.Sprite = go.GetComponent<HealthSystem>()?.HUDPortrait;
         if (nameField.Exists()) nameField.Text = go.GetComponent<EnemyActions>()?.enemyName ?? "";
         if (percentage == 0f) CallLater(nameof(HideOnDestroy), 2f);
     }
