@@ -37,10 +37,16 @@ public sealed class FighterPortrait : Component
     }
 
     /// <summary>A portrait of <paramref name="model"/> through the world's portrait renderer.</summary>
-    public static Sprite Render(World world, SceneObject model, string name)
+    public static Sprite Render(World world, SceneObject model, string name) => Render(world, model, model, name);
+
+    /// <summary>
+    /// A portrait of <paramref name="part"/> of <paramref name="model"/> (its head, say), framed on
+    /// that part alone and seen from the model's front.
+    /// </summary>
+    public static Sprite Render(World world, SceneObject model, SceneObject part, string name)
     {
-        // The head and shoulders fill a portrait; render the whole figure turned to the viewer.
-        var texture = world.Rendering.Portraits.Render(model, Size, Size, Vector3.Transform(ViewDirection, model.Transform.Rotation), Background);
+        // Turned to the viewer whichever way the model faces.
+        var texture = world.Rendering.Portraits.Render(part, Size, Size, Vector3.Transform(ViewDirection, model.Transform.Rotation), Background);
         return new Sprite(name + " portrait", texture.Width, texture.Height, texture.Pixels);
     }
 }
