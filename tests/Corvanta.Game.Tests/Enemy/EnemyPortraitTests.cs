@@ -36,7 +36,7 @@ public class EnemyPortraitTests : IDisposable
     public void The_enemy_bar_shows_the_struck_enemys_own_face_rendered_once_per_type()
     {
         using var world = new World(seed: 2);
-        GameLayers.Register(world.Physics.Layers);
+        GameLayers.Register(world.Physics);
         var portraits = new RecordingPortraits();
         world.Rendering.Portraits = portraits;
         var (catalog, _) = EnemyContent.Register(world, ArenaEffects.Create());
