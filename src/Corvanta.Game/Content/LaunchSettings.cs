@@ -14,4 +14,6 @@ public sealed record LaunchSettings
     public int? Enemies { get; init; }
     /// <summary>Whether the bot plays instead of the player.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>The bot plays as a new player would: late to react and never blocking.</summary>
+    public bool AutoplayNovice { get; init; }
 }

@@ -66,6 +66,12 @@ public sealed class AutoplayBot : Component
     public float StuckDistance = 0.15f;
     /// <summary>Seconds a pickup that the bot could not get nearer to is left alone.</summary>
     public float UnreachableSeconds = 10f;
+    /// <summary>Seconds the bot takes to act on anything new: a target come into reach, a new way to go.</summary>
+    public float ReactionDelay;
+    /// <summary>Whether the bot raises its guard at all.</summary>
+    public bool Blocks = true;
+    /// <summary>The lateness of <see cref="PlayAsNovice"/>.</summary>
+    public const float NoviceReactionDelay = 0.25f;
 
     private readonly List<TrainingDummy> targets = new();
     private readonly List<EnemyAI> enemies = new();
@@ -75,6 +81,9 @@ public sealed class AutoplayBot : Component
     private readonly Dictionary<EnemyAI, (float attackTime, bool seen, float reactAt)> judged = new(16);
     private Component? pickupGoal, unreachable;
     private float pickupBest, pickupSince, pickupSeen = -1f, unreachableUntil;
+    private Vector2 wantedStick;
+    private float wantedSince;
+    private float inReachSince = -1f;
     private Vector3 stuckFrom;
     private float stuckSince = -1f;
     private PlayerCombat? combat;
@@ -96,6 +105,13 @@ public sealed class AutoplayBot : Component
     private bool running;
     private float jumpKickAt = -1f;
     private float lastSteer;
+
+    /// <summary>Plays as someone new to the game: a quarter of a second late to everything, and never blocking.</summary>
+    public void PlayAsNovice()
+    {
+        ReactionDelay = NoviceReactionDelay;
+        Blocks = false;
+    }
 
     protected override void OnStarted()
     {
@@ -156,6 +172,7 @@ public sealed class AutoplayBot : Component
         var inDepth = MathF.Abs(to.Z) < DepthTolerance;
         if (MathF.Abs(to.X) > StrikeReach || !inDepth)
         {
+            inReachSince = -1f;
             if (pressesLeft > 0 && state?.currentState is UNITSTATE.PUNCH or UNITSTATE.KICK) return;
             pressesLeft = 0;
             // Stick right (+x) moves toward -x, stick up (+y) toward -z.
@@ -182,6 +199,8 @@ public sealed class AutoplayBot : Component
 
         stuckSince = -1f;
         running = false;
+        if (inReachSince < 0f) inReachSince = now;
+        if (now - inReachSince < ReactionDelay) return;
         // In reach: face the target (one tap of the stick toward it), then strike.
         var facing = player.GetComponent<PlayerCombat>()?.currentDirection ?? DIRECTION.Right;
         var wanted = to.X > 0 ? DIRECTION.Left : DIRECTION.Right;
@@ -224,6 +243,13 @@ public sealed class AutoplayBot : Component
     private void Steer(Vector2 direction)
     {
         var now = Time.Time;
+        if (direction != wantedStick)
+        {
+            wantedStick = direction;
+            wantedSince = now;
+        }
+        // A late player keeps going the old way a moment longer.
+        if (now - wantedSince < ReactionDelay) direction = stick;
         if (direction == stick && (direction == Vector2.Zero || now - lastSteer < SteerRepeat)) return;
         stick = direction;
         lastSteer = now;
@@ -297,6 +323,7 @@ public sealed class AutoplayBot : Component
     /// </summary>
     private bool Guard(float now)
     {
+        if (!Blocks) return false;
         var threat = false;
         var free = state is null || state.currentState is UNITSTATE.IDLE or UNITSTATE.WALK or UNITSTATE.DEFEND;
         if (free && combat is not null && (defending || now >= nextGuard))

@@ -25,6 +25,8 @@ public sealed record EnemyDefinition
     public float KnockdownUpForce { get; init; }
     public float KnockbackForce { get; init; }
     public bool PickRandomAttack { get; init; }
+    /// <summary>How many times slower than its style's own pace the type's attacks play: a slow wind-up is one a player can read.</summary>
+    public float WindUp { get; init; } = 1f;
     public AttackData[] Attacks { get; init; } = [];
     /// <summary>The prop dropped where it dies; empty for none.</summary>
     public string Drop { get; init; } = "";

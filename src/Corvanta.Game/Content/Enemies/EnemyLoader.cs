@@ -56,7 +56,7 @@ public static class EnemyLoader
     {
         f.OnlyThese("type", "role", "style", "hitPoints", "powerful", "walkSpeed", "walkBackwardSpeed", "attackInterval", "defendChance",
             "canDefendDuringAttack", "attackRange", "hitRecoveryTime", "knockdownTimeout", "standUpTime", "knockdownUpForce", "knockbackForce",
-            "pickRandomAttack", "attacks", "drop", "body", "palette", "features", "marks");
+            "pickRandomAttack", "windUp", "attacks", "drop", "body", "palette", "features", "marks");
         var type = f.String("type");
         foreach (var c in type)
             if (!char.IsAsciiLetterOrDigit(c)) throw f.Fail(f.Path + ".type", $"\"{type}\" may hold only letters and digits (it becomes part of resource names)");
@@ -79,9 +79,10 @@ public static class EnemyLoader
             PaddedVest = m.Bool("paddedVest"),
         };
 
+        var windUp = f.Float("windUp", 1f, 3f, 1f);
         var attackFields = f.Objects("attacks", 1, 6);
         var attacks = new AttackData[attackFields.Length];
-        for (var i = 0; i < attacks.Length; i++) attacks[i] = Attack(attackFields[i], style);
+        for (var i = 0; i < attacks.Length; i++) attacks[i] = Attack(attackFields[i], style, windUp);
 
         return new EnemyDefinition
         {
@@ -101,6 +102,7 @@ public static class EnemyLoader
             KnockdownUpForce = f.Float("knockdownUpForce", 0f, 12f),
             KnockbackForce = f.Float("knockbackForce", 0f, 12f),
             PickRandomAttack = f.Bool("pickRandomAttack", false),
+            WindUp = windUp,
             Attacks = attacks,
             Drop = drop,
             Marks = marks,
@@ -116,7 +118,7 @@ public static class EnemyLoader
         };
     }
 
-    private static AttackData Attack(JsonFields a, FightingStyle style)
+    private static AttackData Attack(JsonFields a, FightingStyle style, float windUp)
     {
         a.OnlyThese("animTrigger", "damage", "duration", "knockBackForce", "hitSFX", "knockDown", "slowMotionEffect", "defenceOverride",
             "collSize", "collDistance", "collHeight");
@@ -136,7 +138,7 @@ public static class EnemyLoader
             CollHeight = a.Float("collHeight", 0f, 3f),
         };
         // The hit test fires on the clip's hit frame; an attack handing control back earlier never lands.
-        var hitTime = FighterAnimation.HitTime(style, trigger);
+        var hitTime = FighterAnimation.HitTime(style, trigger) * windUp;
         if (data.Duration <= hitTime)
             throw a.Fail(a.Path + ".duration", $"{data.Duration} ends before the {style} clip's hit frame at {hitTime:0.###} s");
         return data;

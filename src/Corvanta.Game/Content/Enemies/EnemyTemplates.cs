@@ -56,6 +56,7 @@ public static class EnemyTemplates
             a.isPowerful_Enemy = e.Powerful;
             a.AttackList = Records(e.Attacks, root);
             a.PickRandomAttack = e.PickRandomAttack;
+            a.attackWindUp = e.WindUp;
             a.defendChance = e.DefendChance;
             a.canDefendDuringAttack = e.CanDefendDuringAttack;
             a.attackRangeDistance = e.AttackRange;

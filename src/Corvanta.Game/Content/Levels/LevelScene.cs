@@ -77,7 +77,7 @@ public static class LevelScene
         if (launch.Autoplay)
         {
             var bot = world.CreateObject("AutoplayBot");
-            bot.AddComponent<AutoplayBot>();
+            bot.AddComponent<AutoplayBot>(b => { if (launch.AutoplayNovice) b.PlayAsNovice(); });
             bot.AddComponent<WaveGuide>();
         }
     }

@@ -27,7 +27,21 @@ public class EnemyAI : EnemyActions
 
     protected override void OnStarted() => EnemyBrain.Start(this);
 
-    protected override void OnFrame() => EnemyBrain.DecisionStep(this, enableAI, ActiveAIStates);
+    /// <summary>Below this height a body has left the arena for good.</summary>
+    public const float OutOfPlayDepth = -5f;
+
+    protected override void OnFrame()
+    {
+        if (!isDead && Transform.Position.Y < OutOfPlayDepth)
+        {
+            // Thrown clear of the floor: it can neither fight nor be beaten, so it counts as beaten
+            // and the wave goes on.
+            Log.Warning($"{Name} fell out of the arena at {Transform.Position}; counted as defeated");
+            Death();
+            return;
+        }
+        EnemyBrain.DecisionStep(this, enableAI, ActiveAIStates);
+    }
 
     protected override void OnPhysicsStep() => OnFixedUpdate();
 

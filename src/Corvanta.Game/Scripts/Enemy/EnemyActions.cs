@@ -42,6 +42,8 @@ public class EnemyActions : Component, IDamagable<DamageObject>
     public CapsuleCollider? capsule;
     public DamageObject[]? AttackList;
     public bool PickRandomAttack;
+    /// <summary>Attacks play this many times slower than their clips (1 = as made), so the blow comes later after the wind-up.</summary>
+    public float attackWindUp = 1f;
     public float hitZRange = 2f;
     /// <summary>Percent, 0..100.</summary>
     public float defendChance;
@@ -118,6 +120,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>
     private readonly BlockedWalk blockedWalk = new();
     /// <summary>How far below the cliff probe's start a floor still counts as a step down rather than an edge.</summary>
     private const float StepDownDepth = 2.5f;
+    private const int MaxLaunchSteps = 6;
     // Knock-downs and ground hits come with every fight; their routine bodies rest between runs.
     private RoutineSlot? knockDowns, groundHits;
     private SceneObject? nextInflictor;
@@ -387,6 +390,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>
         var chosen = attacks[AttackCounter];
 
         animator?.SetAnimatorTrigger(chosen.animTrigger);
+        AnimationPace(1f / attackWindUp);
         lastAttack = chosen;
         chosen.inflictor = Owner;
         lastAttackTime = Time.Time;
@@ -429,6 +433,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>
             CancelCalls();
             StopAllRoutines();
             animator?.StopPushes();
+            AnimationPace(1f);
             Move(Vector3.Zero, 0f);
             lastAttackTime = Time.Time;
         }
@@ -539,7 +544,9 @@ public class EnemyActions : Component, IDamagable<DamageObject>
             TurnToDir(dir);
             animator?.SetAnimatorTrigger("KnockDown_Up");
 
-            while (IsGrounded())
+            // The ground probe also touches walls: a body knocked down against one is launched for
+            // a few steps only, rather than riding up the wall and over it.
+            for (var launch = 0; launch < MaxLaunchSteps && IsGrounded(); launch++)
             {
                 SetVelocity(new Vector3(KnockbackForce * -(int)dir, KnockdownUpForce, 0f));
                 yield return Wait.PhysicsStep;
@@ -597,6 +604,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>
     /// <summary>Every action ends here: idle, standing still.</summary>
     public void Ready()
     {
+        AnimationPace(1f);
         enemyState = UNITSTATE.IDLE;
         animator?.SetAnimatorTrigger("Idle");
         animator?.SetAnimatorFloat("MovementSpeed", 0f);
@@ -604,6 +612,12 @@ public class EnemyActions : Component, IDamagable<DamageObject>
     }
 
     public void DestroyUnit() => OnUnitDestroy?.Invoke(Owner);
+
+    // Only attacks play slowed; every other clip runs at its own pace.
+    private void AnimationPace(float speed)
+    {
+        if (animator?.animator is { } engineAnimator) engineAnimator.Speed = speed;
+    }
 
     /// <summary>Drops every listener of the unit-destroyed event, for a fresh world in the same process.</summary>
     public static void ResetStatics() => OnUnitDestroy = null;
