@@ -45,7 +45,7 @@ public class CareerAutoplayTests
         Assert.Equal(1, world.Prefs.GetInt(EnemyWaveSystem.UnlockedLevelKey));
         // The level-complete screen is the one up, over a fight with no player left in it.
         Assert.True(world.FindObject(EnemyWaveSystem.LevelCompleteScreenName)!.ActiveInHierarchy);
-        Assert.Null(world.FindComponent<RestartOnAnyKey>());
+        Assert.Null(world.FindComponent<GameOverMenu>());
         Assert.Null(world.FindWithTag("Player"));
     }
 }

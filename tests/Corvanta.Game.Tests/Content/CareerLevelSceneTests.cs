@@ -42,6 +42,8 @@ public sealed class CareerLevelSceneTests : IDisposable
 
     private SceneObject Screen(string name) => world.FindComponent<UIManager>(true)!.UIMenus.Single(s => s.UI_Name == name).UI_Object!;
 
+    private PushButton ScreenButton(string screen, string button) => Screen(screen).Transform.FindDeep(button)!.Owner.GetComponent<PushButton>()!;
+
     [Fact]
     public void The_build_list_puts_the_menus_at_one_and_two_and_the_levels_after_them_in_career_order()
     {
@@ -191,7 +193,7 @@ public sealed class CareerLevelSceneTests : IDisposable
     }
 
     [Fact]
-    public void Game_over_restarts_the_same_level_on_a_key_press_with_the_same_ui()
+    public void Game_over_restarts_the_same_level_from_its_restart_button_with_the_same_ui()
     {
         world.Scenes.Load(career.Levels[1].Scene);
         Steps(3);
@@ -203,8 +205,15 @@ public sealed class CareerLevelSceneTests : IDisposable
         var loads = new List<string>();
         world.Scenes.Loaded += s => loads.Add(s.Name);
 
+        // Keys still mashed from the fight choose nothing; the screen waits for its buttons.
         world.FindComponent<InputManager>()!.OnTouchScreenInputEvent("Kick", BUTTONSTATE.PRESS);
         world.FindComponent<InputManager>()!.OnTouchScreenInputEvent("Punch", BUTTONSTATE.PRESS);
+        Steps(60);
+        Assert.Empty(loads);
+        var restart = ScreenButton(FightUiBuilder.GameOverScreen, "RestartButton");
+        Assert.Same(restart.Owner, world.UI.Selected);
+        restart.Click();
+        restart.Click();
         Steps(90);
 
         Assert.Equal([career.Levels[1].Scene], loads);
@@ -218,7 +227,7 @@ public sealed class CareerLevelSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_level_complete_screen_moves_on_to_the_next_level_on_a_key_press()
+    public void The_level_complete_screen_moves_on_to_the_next_level_from_its_first_button()
     {
         world.Scenes.Load(career.Levels[0].Scene);
         Steps(3);
@@ -227,9 +236,14 @@ public sealed class CareerLevelSceneTests : IDisposable
         world.FindComponent<EnemyWaveSystem>()!.ShowLevelCompleteScreen();
         Steps(2);
         Assert.True(complete.ActiveInHierarchy);
-        Assert.Equal("Press any key to continue", complete.GetComponent<GameOverScrn>()!.subtext!.Text);
+        Assert.Equal("NEXT LEVEL", complete.GetComponent<GameOverScrn>()!.subtext!.Text);
 
         world.FindComponent<InputManager>()!.OnTouchScreenInputEvent("Punch", BUTTONSTATE.PRESS);
+        Steps(60);
+        Assert.Equal(career.Levels[0].Scene, world.Scenes.Active.Name);
+        var next = complete.Transform.FindDeep("NextLevelButton")!.Owner.GetComponent<PushButton>()!;
+        Assert.Same(next.Owner, world.UI.Selected);
+        next.Click();
         Steps(90);
         Assert.Equal(career.Levels[1].Scene, world.Scenes.Active.Name);
         Assert.Equal(1, GlobalGameSettings.currentLevelId);

@@ -46,14 +46,15 @@ public sealed class WaveGuide : Component
             held = null;
         }
 
-        if (World.FindComponent<RestartOnAnyKey>() is not null || World.FindComponent<GameOverScrn>() is not null)
+        if (World.FindComponent<GameOverMenu>() is not null || World.FindComponent<GameOverScrn>() is not null)
         {
             StopSteering();
             if (nextRetry < 0f) nextRetry = Time.UnscaledTime + RetryInterval;
             if (Time.UnscaledTime >= nextRetry)
             {
                 nextRetry = Time.UnscaledTime + RetryInterval;
-                Press("Punch");
+                // Return on the end screen's first button (Restart, Next level), as a player at the keyboard would.
+                World.UI.Submit();
             }
             return;
         }

@@ -29,6 +29,7 @@ public static class MenuPlaceholderScenes
     {
         var card = Card(world, "CAREER", "");
         var loader = card.AddComponent<UISceneLoader>();
+        card.AddComponent<BackKey>(b => { b.sceneName = UIManager.MainMenuSceneName; b.loader = loader; });
         var catalog = LevelContent.Catalog(world);
         if (catalog is null) return;
         LevelScene.FillLevelList(catalog);
@@ -43,11 +44,8 @@ public static class MenuPlaceholderScenes
             if (i > unlocked)
             {
                 button.Interactable = false;
-                if (button.Owner.GetComponentInChildren<UILabel>() is { } label)
-                {
-                    label.Text = $"{i + 1}. LOCKED";
-                    label.Color = UiKit.Muted with { A = 0.45f };
-                }
+                if (button.Owner.GetComponentInChildren<UILabel>() is { } label) label.Text = $"{i + 1}. LOCKED";
+                if (button.Owner.GetComponent<MenuButtonLook>() is { } look) look.normalText = UiKit.Muted;
                 continue;
             }
             var index = i;

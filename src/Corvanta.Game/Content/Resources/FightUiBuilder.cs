@@ -65,7 +65,7 @@ public static class FightUiBuilder
         captions.AddComponent<CaptionShadow>(c => { c.source = wave; c.shadow = waveShadow; });
         captions.AddComponent<CaptionShadow>(c => { c.source = finish; c.shadow = finishShadow; });
 
-        var pause = PauseMenu(world, t, out var resume);
+        var pause = PauseMenu(world, t, out var pauseMenu);
         var gameOver = GameOver(world, t);
 
         var faderObj = UiKit.Full(world, t, "UIFader");
@@ -75,7 +75,7 @@ public static class FightUiBuilder
         var overlay = UiKit.Full(world, t, "RestartOverlay");
         overlay.AddComponent<UIImage>(i => { i.Color = UIColor.Black with { A = 0f }; i.RaycastTarget = false; });
         overlay.SetActive(false);
-        gameOver.GetComponent<RestartOnAnyKey>()!.faderRestart = overlay;
+        gameOver.GetComponent<GameOverMenu>()!.faderRestart = overlay;
 
         var complete = LevelComplete(world, t);
 
@@ -100,18 +100,27 @@ public static class FightUiBuilder
             c.GoSign = go.Owner;
         });
 
-        // The HUD's own pause button opens the pause screen; resume closes it. Both go through the
-        // manager's time-scale button call so every pause in the game is the same pause.
+        // The HUD's own pause button and the pause key open the pause screen; every way out of it
+        // goes through the manager's time-scale button call, so every pause in the game is the same pause.
         var pauseButton = hudParts.Pause.Owner.AddComponent<PushButton>();
         var controls = root.AddComponent<PauseControls>(p =>
         {
             p.manager = manager;
             p.pauseScreen = pause;
             p.touchControls = touch;
+            p.hud = hud;
+            p.gameOverScreen = gameOver;
+            p.levelCompleteScreen = complete;
         });
         pauseButton.Clicked += controls.Pause;
-        resume.Clicked += controls.Resume;
+        var pauseCard = pause.Transform.Find("Card")!;
+        pauseMenu.Add(UiKit.Button(world, pauseCard, "ResumeButton", new Vector2(0, 110), MenuButton, "RESUME"), controls.Resume);
+        pauseMenu.Add(UiKit.Button(world, pauseCard, "RestartButton", new Vector2(0, -15), MenuButton, "RESTART"), controls.Restart);
+        pauseMenu.Add(UiKit.Button(world, pauseCard, "LevelListButton", new Vector2(0, -140), MenuButton, "LEVEL LIST"), controls.ShowLevelList);
+        pauseMenu.Add(UiKit.Button(world, pauseCard, "QuitButton", new Vector2(0, -265), MenuButton, "QUIT TO MENU"), controls.QuitToMainMenu);
     }
+
+    private static readonly Vector2 MenuButton = new(460, 100);
 
     private static void Row(World world, Transform parent, string name, float y, string title, UIColor valueColour, out UILabel value)
     {
@@ -121,26 +130,35 @@ public static class FightUiBuilder
         value.Alignment = TextAlign.Right;
     }
 
-    private static SceneObject PauseMenu(World world, Transform parent, out PushButton resume)
+    /// <summary>The pause card; its buttons are added once the pause controls exist.</summary>
+    private static SceneObject PauseMenu(World world, Transform parent, out ScreenMenu menu)
     {
         var screen = UiKit.Full(world, parent, "PauseScreen");
         screen.AddComponent<UIImage>(i => i.Color = UiKit.Dim); // also swallows touches meant for the fight
-        var card = UiKit.Image(world, screen.Transform, "Card", Centre, Vector2.Zero, new Vector2(760, 460), UiKit.Card, 36f);
+        var card = UiKit.Image(world, screen.Transform, "Card", Centre, Vector2.Zero, new Vector2(760, 900), UiKit.Card, 36f);
+        UiKit.Image(world, card.Transform, "Edge", new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(760, 12), UiKit.CardEdge, 6f);
         UiKit.Label(world, card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(700, 120), 96, UIColor.White, "PAUSED");
-        UiKit.Label(world, card.Transform, "Hint", new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(700, 60), 36, UiKit.Muted, "The fight waits for you", bold: false);
-        resume = UiKit.Button(world, card.Transform, "ResumeButton", new Vector2(0, -110), new Vector2(420, 110), "RESUME");
+        UiKit.Label(world, card.Transform, "Hint", new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(700, 60), 36, UiKit.Muted, "The fight waits for you", bold: false);
+        Keys(world, card.Transform, "Arrows choose, Return confirms, Esc resumes");
+        menu = screen.AddComponent<ScreenMenu>();
         screen.SetActive(false);
         return screen;
     }
+
+    /// <summary>The line at the foot of a card that says which keys work the buttons.</summary>
+    private static void Keys(World world, Transform card, string text) =>
+        UiKit.Label(world, card, "Keys", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(740, 50), 30, UiKit.Muted with { A = 0.8f }, text, bold: false);
 
     private static SceneObject GameOver(World world, Transform parent)
     {
         var screen = UiKit.Full(world, parent, "GameOverScreen");
         screen.AddComponent<UIImage>(i => i.Color = new UIColor(0.12f, 0.01f, 0.02f, 0.82f));
-        UiKit.Label(world, screen.Transform, "Title", Centre, new Vector2(0, 140), new Vector2(1400, 200), 170, UiKit.Danger, "GAME OVER");
-        UiKit.Image(world, screen.Transform, "Rule", Centre, new Vector2(0, 20), new Vector2(700, 6), UiKit.Danger with { A = 0.6f }, 3f);
-        var prompt = UiKit.Label(world, screen.Transform, "Prompt", Centre, new Vector2(0, -110), new Vector2(1400, 90), 56, UIColor.White);
-        screen.AddComponent<RestartOnAnyKey>(r => r.prompt = prompt);
+        UiKit.Label(world, screen.Transform, "Title", Centre, new Vector2(0, 200), new Vector2(1400, 200), 170, UiKit.Danger, "GAME OVER");
+        UiKit.Image(world, screen.Transform, "Rule", Centre, new Vector2(0, 80), new Vector2(700, 6), UiKit.Danger with { A = 0.6f }, 3f);
+        var choices = screen.AddComponent<GameOverMenu>();
+        var menu = screen.AddComponent<ScreenMenu>();
+        menu.Add(UiKit.Button(world, screen.Transform, "RestartButton", new Vector2(0, -60), MenuButton, "RESTART"), choices.RestartLevel);
+        menu.Add(UiKit.Button(world, screen.Transform, "LevelListButton", new Vector2(0, -190), MenuButton, "LEVEL LIST"), choices.ShowLevelList);
         screen.SetActive(false);
         return screen;
     }
@@ -153,7 +171,7 @@ public static class FightUiBuilder
     {
         var screen = UiKit.Full(world, parent, "LevelCompleteScrn");
         screen.AddComponent<UIImage>(i => i.Color = new UIColor(0.03f, 0.04f, 0.09f, 1f));
-        var card = UiKit.Image(world, screen.Transform, "Card", Centre, new Vector2(0, 10), new Vector2(1000, 720), UiKit.Card, 40f);
+        var card = UiKit.Image(world, screen.Transform, "Card", Centre, new Vector2(0, -20), new Vector2(1000, 820), UiKit.Card, 40f);
         UiKit.Image(world, card.Transform, "Edge", new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(1000, 12), UiKit.CardEdge, 6f);
         UiKit.Label(world, card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(960, 130), 100, UiKit.Gold, "LEVEL COMPLETE");
         var levelName = UiKit.Label(world, card.Transform, "LevelName", new Vector2(0.5f, 1f), new Vector2(0, -215), new Vector2(960, 60), 44, UiKit.Muted, "", bold: false);
@@ -182,14 +200,19 @@ public static class FightUiBuilder
         Row(world, rewards.Transform, "Coins", -30f, "COINS", UIColor.White, out var rewardCoins);
         rewards.SetActive(false);
 
-        var prompt = UiKit.Label(world, card.Transform, "Prompt", new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(960, 70), 48, UIColor.White);
-        screen.AddComponent<GameOverScrn>(g =>
+        var end = screen.AddComponent<GameOverScrn>(g =>
         {
-            g.text = prompt;
-            g.subtext = prompt;
-            g.ColorTransition = new ColorGradient().Add(0f, UIColor.White).Add(1f, UiKit.Gold);
+            g.anyKeyContinues = false;
+            g.TextNextLevel = "NEXT LEVEL";
+            g.TextRestart = "PLAY AGAIN";
         });
-        screen.AddComponent<ButtonFlicker>(f => f.buttonText = prompt);
+        var menu = screen.AddComponent<ScreenMenu>();
+        var next = menu.Add(UiKit.Button(world, card.Transform, "NextLevelButton", new Vector2(-240, -320), MenuButton, "NEXT LEVEL"), end.Continue);
+        menu.Add(UiKit.Button(world, card.Transform, "LevelListButton", new Vector2(240, -320), MenuButton, "LEVEL LIST"), end.LoadLevelList);
+        // The first button's caption says whether it moves on or plays the last level again.
+        var caption = next.Owner.GetComponentInChildren<UILabel>()!;
+        end.subtext = caption;
+        screen.AddComponent<ButtonFlicker>(f => f.buttonText = caption);
         screen.AddComponent<LevelCompleteLabels>(l =>
         {
             l.levelName = levelName;

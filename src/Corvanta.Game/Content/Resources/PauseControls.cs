@@ -4,15 +4,49 @@ using Corvanta.Game.Scripts.UI;
 namespace Corvanta.Game.Content.Resources;
 
 /// <summary>
-/// The pause button and the pause screen's resume button. The screen is switched directly rather
-/// than through the menu manager's show call, whose fade-in would wait on the stopped clock and
-/// flash the fader over the fight on resume.
+/// The pause of a fight: the HUD's pause button and the pause key (Escape, the gamepad's Start)
+/// open the pause screen, and the key or Resume close it; from it the player can also restart
+/// the level, go to the level list or quit to the main menu. The screen is switched directly
+/// rather than through the menu manager's show call, whose fade-in would wait on the stopped
+/// clock and flash the fader over the fight on resume. The ways out put the clock back first
+/// and load at once, since a fade would wait on the stopped clock.
 /// </summary>
 public sealed class PauseControls : Component
 {
+    public const string PauseAction = "Pause";
+
     public UIManager? manager;
     public SceneObject? pauseScreen;
     public SceneObject? touchControls;
+    /// <summary>The fight's HUD: the pause key only pauses while it is up.</summary>
+    public SceneObject? hud;
+    /// <summary>Screens that end a fight; while one is up there is nothing to pause.</summary>
+    public SceneObject? gameOverScreen;
+    public SceneObject? levelCompleteScreen;
+
+    private Action<string, bool>? onAction;
+
+    public bool IsPaused => pauseScreen.Exists() && pauseScreen.ActiveSelf;
+
+    /// <summary>A fight is under way: its HUD is up and no end screen is.</summary>
+    public bool InFight => hud.Exists() && hud.ActiveInHierarchy
+        && !(gameOverScreen.Exists() && gameOverScreen.ActiveSelf)
+        && !(levelCompleteScreen.Exists() && levelCompleteScreen.ActiveSelf);
+
+    protected override void OnEnabled()
+    {
+        onAction ??= OnAction;
+        World.Controls.ActionChanged += onAction;
+    }
+
+    protected override void OnDisabled() => World.Controls.ActionChanged -= onAction;
+
+    private void OnAction(string action, bool pressed)
+    {
+        if (!pressed || action != PauseAction) return;
+        if (IsPaused) Resume();
+        else if (InFight) Pause();
+    }
 
     public void Pause()
     {
@@ -28,5 +62,32 @@ public sealed class PauseControls : Component
         manager.BTN_TimeScale(1f);
         if (pauseScreen.Exists()) pauseScreen.SetActive(false);
         if (touchControls.Exists()) touchControls.SetActive(true);
+    }
+
+    /// <summary>The level from its start again.</summary>
+    public void Restart()
+    {
+        LeaveFight();
+        Log.Info("Pause: restarting " + World.Scenes.Active.Name);
+        World.Scenes.Load(World.Scenes.Active.BuildIndex);
+    }
+
+    public void ShowLevelList()
+    {
+        LeaveFight();
+        World.Scenes.Load(UIManager.LevelSelectionSceneName);
+    }
+
+    /// <summary>Back to the main menu; the window's close button is what quits the game.</summary>
+    public void QuitToMainMenu()
+    {
+        LeaveFight();
+        World.Scenes.Load(UIManager.MainMenuSceneName);
+    }
+
+    private void LeaveFight()
+    {
+        if (manager.Exists()) manager.BTN_TimeScale(1f);
+        if (pauseScreen.Exists()) pauseScreen.SetActive(false);
     }
 }

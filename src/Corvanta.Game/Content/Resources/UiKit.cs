@@ -51,14 +51,26 @@ internal static class UiKit
         });
     }
 
-    /// <summary>A wide, rounded text button; the caller hooks its click.</summary>
+    /// <summary>
+    /// A wide, rounded text button that shows when it is selected (<see cref="MenuButtonLook"/>);
+    /// the caller hooks its click. The selection ring sits just behind it, under the same parent.
+    /// </summary>
     public static PushButton Button(World world, Transform parent, string name, Vector2 position, Vector2 size, string caption)
     {
+        var ringSize = size + new Vector2(RingWidth * 2f, RingWidth * 2f);
+        var ring = Image(world, parent, name + "Ring", new Vector2(0.5f, 0.5f), position, ringSize, Gold with { A = 0.4f }, ringSize.Y * 0.5f);
+        ring.Owner.SetActive(false);
         var obj = Node(world, parent, name, new Vector2(0.5f, 0.5f), position, size);
         var face = obj.AddComponent<UIImage>(i => { i.Color = ButtonFace; i.CornerRadius = size.Y * 0.5f; });
-        Label(world, obj.Transform, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, size, 44, UIColor.White, caption);
-        return obj.AddComponent<PushButton>(b => b.TargetGraphic = face);
+        var label = Label(world, obj.Transform, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, size, 44, UIColor.White, caption);
+        // The look sets the colours itself; the state tints only darken a press and fade a disabled button.
+        var tints = ControlTints.Default with { Highlighted = UIColor.White, Selected = UIColor.White };
+        var button = obj.AddComponent<PushButton>(b => { b.TargetGraphic = face; b.Tints = tints; });
+        obj.AddComponent<MenuButtonLook>(l => { l.control = button; l.face = face; l.label = label; l.ring = ring.Owner; });
+        return button;
     }
+
+    private const float RingWidth = 12f;
 
     public static void Place(UIRect rect, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
     {

@@ -38,8 +38,17 @@ public sealed class ControlsBridge : Component
         }
     }
 
-    private void OnAction(string action, bool pressed) =>
+    /// <summary>
+    /// The pause key belongs to the pause screen, and keys pressed while the clock stands (working
+    /// the pause screen) are not moves; releases always pass, so nothing stays held.
+    /// </summary>
+    private void OnAction(string action, bool pressed)
+    {
+        if (pressed && (action == PauseAction || Time.TimeScale == 0f)) return;
         Manager?.OnTouchScreenInputEvent(action, pressed ? BUTTONSTATE.PRESS : BUTTONSTATE.RELEASE);
+    }
+
+    private const string PauseAction = "Pause";
 
     private void OnDirection(Vector2 direction) => Manager?.OnTouchScreenJoystickEvent(direction);
 }

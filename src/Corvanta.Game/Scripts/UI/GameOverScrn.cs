@@ -24,6 +24,12 @@ public sealed class GameOverScrn : UISceneLoader
     public float speed = 3.5f;
     /// <summary>A level load has been started from this screen; cleared each time the screen opens.</summary>
     public bool restartInProgress;
+    /// <summary>
+    /// Whether any key, the pointer or Return acts on the screen. A screen that offers its own
+    /// buttons turns it off and calls <see cref="Continue"/> from its button instead, so keys
+    /// mashed at the end of a fight do not skip it.
+    /// </summary>
+    public bool anyKeyContinues = true;
 
     private InputManager.InputEventHandler? onInput;
     private bool pointerWasDown;
@@ -59,17 +65,18 @@ public sealed class GameOverScrn : UISceneLoader
         var pressed = (pointer && !pointerWasDown) || (submit && !submitWasDown);
         pointerWasDown = pointer;
         submitWasDown = submit;
-        if (pressed) OnKeyPress();
+        if (pressed && anyKeyContinues) Continue();
     }
 
     private bool PointerDown() => World.UI.GetPointer(0) is { IsPressed: true };
 
     private void OnInputEvent(string action, BUTTONSTATE buttonState)
     {
-        if (buttonState == BUTTONSTATE.PRESS) OnKeyPress();
+        if (buttonState == BUTTONSTATE.PRESS && anyKeyContinues) Continue();
     }
 
-    private void OnKeyPress()
+    /// <summary>On to the next level of the list, or the same level again when it is the last (or there is no list).</summary>
+    public void Continue()
     {
         if (GlobalGameSettings.LevelData.Count == 0 || lastLevelReached())
             LoadLevel(World.Scenes.Active.Name, GlobalGameSettings.currentLevelId);
@@ -86,6 +93,15 @@ public sealed class GameOverScrn : UISceneLoader
         GetComponentInChildren<ButtonFlicker>()?.StartButtonFlicker();
         GlobalGameSettings.currentLevelId = levelId;
         LoadScene(sceneName);
+    }
+
+    /// <summary>Back to the level list instead; like <see cref="LoadLevel"/>, once per opening of the screen.</summary>
+    public void LoadLevelList()
+    {
+        if (restartInProgress) return;
+        restartInProgress = true;
+        GlobalAudioPlayer.PlaySFX("ButtonStart");
+        LoadScene(UIManager.LevelSelectionSceneName);
     }
 
     /// <summary>Scene of the level after the current one; empty past the end of the list.</summary>
