@@ -391,7 +391,14 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    private static string Shorten(string text) => text.Length <= 60 ? text : text[..57] + "...";
+    /// <summary>An entry's JSON on one short line, for the log.</summary>
+    private static string Shorten(string text)
+    {
+        var oneLine = string.Join(' ', text.Split(LineBreaksAndIndents, StringSplitOptions.RemoveEmptyEntries));
+        return oneLine.Length <= 60 ? oneLine : oneLine[..57] + "...";
+    }
+
+    private static readonly char[] LineBreaksAndIndents = ['\n', '\r', '\t', ' '];
 
     private void Load()
     {

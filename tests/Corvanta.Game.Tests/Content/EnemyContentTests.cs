@@ -79,14 +79,15 @@ public class EnemyContentTests : IDisposable
     }
 
     [Theory]
-    [InlineData("")]
-    [InlineData("\n\n")]
-    [InlineData("  \r\n\t\r\n")]
-    public void A_names_list_without_a_name_is_refused(string text)
+    [InlineData("", "no names (every line is empty)")]
+    [InlineData("\n\n", "no names (every line is empty)")]
+    [InlineData("  \r\n\t\r\n", "no names (every line is empty)")]
+    [InlineData("Rook\r\nVex\u0000\u0001\n", "line 2: holds the control character U+0000; is this a text file?")]
+    public void A_names_list_without_a_name_or_that_is_not_text_is_refused(string text, string problem)
     {
         var e = Assert.Throws<ContentException>(() => EnemyNames.Check(text));
-        Assert.Equal("content/enemy-names.txt: no names (every line is empty)", e.Message);
-        Assert.Equal("\nRook\n", EnemyNames.Check("\nRook\n"));
+        Assert.Equal("content/enemy-names.txt: " + problem, e.Message);
+        Assert.Equal("\r\nRook\r\n\tVex\n", EnemyNames.Check("\r\nRook\r\n\tVex\n"));
     }
 
     [Fact]

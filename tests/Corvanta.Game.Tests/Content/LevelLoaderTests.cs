@@ -54,6 +54,7 @@ public class LevelLoaderTests
     [InlineData("\"depth\": 0.5", "\"depth\": 4", "levels[0].waves[0].enemies[0].depth: 4 is outside -3..3")]
     [InlineData("\"boss\": true", "\"boss\": \"yes\"", "levels[0].waves[1].enemies[0].boss: expected true or false, found the string \"yes\"")]
     [InlineData("\"name\": \"Wave 1\",", "\"name\": \"Wave 1\", \"speed\": 2,", "levels[0].waves[0].speed: unknown field")]
+    [InlineData("\"until\": 36", "\"until\": 36, \"until\": 90", "levels[0].waves[1].until: given twice")]
     public void A_bad_wave_is_reported_with_file_path_and_value(string from, string to, string message)
     {
         var e = Assert.Throws<ContentException>(() => Parse(Level(waves: TwoWaves.Replace(from, to))));

@@ -25,11 +25,23 @@ public static class EnemyNames
         return text;
     }
 
-    /// <summary>Returns <paramref name="text"/> when it holds at least one name; an empty list would leave every enemy nameless without a word.</summary>
+    /// <summary>
+    /// Returns <paramref name="text"/> when it holds at least one name and nothing that is not
+    /// text; an empty list would leave every enemy nameless without a word.
+    /// </summary>
     public static string Check(string text, string file = FileName)
     {
-        foreach (var line in text.Split('\n', '\r'))
-            if (line.Trim().Length > 0) return text;
-        throw new ContentException($"{file}: no names (every line is empty)");
+        var lines = text.Split('\n');
+        var names = 0;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var name = lines[i].TrimEnd('\r');
+            foreach (var c in name)
+                if (char.IsControl(c) && c != '\t')
+                    throw new ContentException($"{file}: line {i + 1}: holds the control character U+{(int)c:X4}; is this a text file?");
+            if (name.Trim().Length > 0) names++;
+        }
+        if (names == 0) throw new ContentException($"{file}: no names (every line is empty)");
+        return text;
     }
 }

@@ -44,11 +44,24 @@ public readonly struct JsonFields
 
     private string At(string name) => Path.Length == 0 ? name : Path + "." + name;
 
-    /// <summary>Rejects keys the reader does not know; call after naming every key it does.</summary>
+    /// <summary>
+    /// Rejects keys the reader does not know, and a key given twice (the parser would quietly keep
+    /// one of the two values); call after naming every key it does.
+    /// </summary>
     public void OnlyThese(params string[] known)
     {
+        var index = 0;
         foreach (var p in element.EnumerateObject())
+        {
             if (Array.IndexOf(known, p.Name) < 0) throw Fail(At(p.Name), "unknown field");
+            var earlier = 0;
+            foreach (var q in element.EnumerateObject())
+            {
+                if (earlier++ == index) break;
+                if (q.NameEquals(p.Name)) throw Fail(At(p.Name), "given twice");
+            }
+            index++;
+        }
     }
 
     private JsonElement Required(string name)
