@@ -24,6 +24,7 @@ public static class GameStatics
         GlobalGameSettings.Reset();
         GlobalAudioPlayer.audioPlayer = null;
         GameManager.instance = null;
+        DataManager.instance = null;
         VerifyAdForPlayer.instance = null;
         AdsManagers.Instance = null;
     }

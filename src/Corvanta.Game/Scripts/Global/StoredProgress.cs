@@ -18,6 +18,11 @@ public static class StoredProgress
     /// <summary>Number of the online round being fought, 1 to 3 (absent before the first match).</summary>
     public const string RoundKey = "Round";
 
+    /// <summary>The player's coin balance.</summary>
+    public const string CoinsKey = "coins";
+    /// <summary>Far above what any career earns, and far enough below the int limit that a reward never wraps round.</summary>
+    public const int MaxCoins = 999_999_999;
+
     public const int RoundsToWin = 2;
     public const int MaxRound = 3;
 
@@ -27,6 +32,9 @@ public static class StoredProgress
     /// </summary>
     public static int UnlockedLevel(PreferenceStore prefs, int levelCount) =>
         prefs.GetIntInRange(UnlockedLevelKey, 0, levelCount > 0 ? levelCount : int.MaxValue - 1, 0);
+
+    /// <summary>"coins", 0 when absent, within 0 and <see cref="MaxCoins"/>.</summary>
+    public static int Coins(PreferenceStore prefs) => prefs.GetIntInRange(CoinsKey, 0, MaxCoins, 0);
 
     public static int PlayerRounds(PreferenceStore prefs) => prefs.GetIntInRange(PlayerRoundsKey, 0, RoundsToWin - 1, 0);
 
