@@ -194,17 +194,8 @@ public sealed class DesktopInput
     private static void PressAction(World world, string action)
     {
         world.Counters.Add(PressCounter);
-        world.Controls.Press(action);
-        var ui = world.UI;
         // Menus follow the same keys: directions move the selection, Submit presses it.
-        switch (action)
-        {
-            case "Up": ui.Navigate(MoveDirection.Up); break;
-            case "Down": ui.Navigate(MoveDirection.Down); break;
-            case "Left": ui.Navigate(MoveDirection.Left); break;
-            case "Right": ui.Navigate(MoveDirection.Right); break;
-            case "Submit": ui.Submit(); break;
-        }
+        MenuKeys.Press(world, action);
     }
 
     /// <summary>

@@ -37,6 +37,8 @@ public static class GameBootstrap
         ArgumentNullException.ThrowIfNull(world);
         Scripts.Global.GameStatics.ResetForLaunch(); // a launch starts from empty process-wide state
         world.Resources.Register(LaunchSettings.ResourcePath, launch ?? new LaunchSettings());
+        // The bot plays the screens around the fights too, whichever scene the run starts in.
+        if (launch?.Autoplay == true) world.Scenes.Loaded += _ => Autoplay.MenuPilot.Ensure(world);
         Art.ActionIcons.Register(world.Resources);
         Sound.SoundBank.Register(world);
         world.Scenes.Add(Levels.LaunchPlaceholderScene.Name, Levels.LaunchPlaceholderScene.Build);

@@ -13,14 +13,11 @@ namespace Corvanta.Game.Content.Autoplay;
 /// is awake it walks the fighter on along the arena (toward -X), through the barrier the cleared
 /// wave opened, which wakes the next wave; when a fight has gone nowhere for a while (two bodies
 /// squared up against a wall, trading nothing) it steps back once so both sides can line up
-/// again; and when the game-over or the level-complete screen is up it presses a key, as a player
-/// would, to fight the level again or go on to the next, so a long run keeps fighting. Like the bot
-/// it only presses controls.
+/// again; it stands still while an end screen is up, which <see cref="MenuPilot"/> answers. Like
+/// the bot it only presses controls.
 /// </summary>
 public sealed class WaveGuide : Component
 {
-    /// <summary>Seconds an end screen is read before the first key press, and between presses.</summary>
-    public float RetryInterval = 2.5f;
     /// <summary>Depth the fighter keeps while walking on, the middle of the floor.</summary>
     public float LaneTolerance = 0.5f;
     /// <summary>Seconds without a hit either way before the fighter steps back out of a standoff.</summary>
@@ -31,7 +28,6 @@ public sealed class WaveGuide : Component
     private UnitState? state;
     private bool steering;
     private string? held;
-    private float nextRetry = -1f;
     private long lastExchange = -1;
     private float lastExchangeTime;
     private float stepBackUntil = -1f;
@@ -46,16 +42,10 @@ public sealed class WaveGuide : Component
             held = null;
         }
 
+        // An end screen is the menu pilot's to answer.
         if (World.FindComponent<GameOverMenu>() is not null || World.FindComponent<GameOverScrn>() is not null)
         {
             StopSteering();
-            if (nextRetry < 0f) nextRetry = Time.UnscaledTime + RetryInterval;
-            if (Time.UnscaledTime >= nextRetry)
-            {
-                nextRetry = Time.UnscaledTime + RetryInterval;
-                // Return on the end screen's first button (Restart, Next level), as a player at the keyboard would.
-                World.UI.Submit();
-            }
             return;
         }
 

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Corvanta.Engine.Core;
+using Corvanta.Engine.Input;
+using Corvanta.Engine.UI;
+using Corvanta.Game.Content.Levels;
+using Corvanta.Game.Content.Resources;
+using Corvanta.Game.Scripts.Global;
+using Corvanta.Game.Scripts.UI;
+
+namespace Corvanta.Game.Content.Autoplay;
+
+/// <summary>
+/// Plays the screens around the fights for <c>--autoplay</c>, so a plain start goes on by
+/// itself through the menus into the career and round it again: on each screen it picks the
+/// button a player would (the career, the highest unlocked level, back to the list after a
+/// win, the same level again after a defeat) and gets there with the arrow keys and Return
+/// through the same key path as the keyboard, clicking the button with the pointer where the
+/// keys do not lead to it. It reads a new screen for a moment before it presses, as a player
+/// would. It lives across scene loads; in a fight it only watches for the end screens and
+/// leaves the fighting to <see cref="AutoplayBot"/>.
+/// </summary>
+public sealed class MenuPilot : Component
+{
+    public const string ObjectName = "MenuPilot";
+
+    /// <summary>Seconds a newly wanted button is looked at before the first press (longer than an end screen's guard against mashed keys).</summary>
+    public float ReadTime = 0.8f;
+    /// <summary>Seconds between two key presses while walking the selection.</summary>
+    public float PressInterval = 0.2f;
+    /// <summary>Seconds after pressing a button before it is pressed again, should its screen still be up.</summary>
+    public float RepressTime = 2f;
+    /// <summary>Arrow presses spent on one button before the pilot clicks it instead.</summary>
+    public int KeyTries = 12;
+
+    private readonly MenuRoute route = new();
+    private UIControl? wanted;
+    private float wantedSince;
+    private float nextPress;
+    private int tries;
+    private string? heldKey;
+    private bool pointerDown;
+    private Vector2 pointerAt;
+    private PauseControls? fightMenus;
+
+    /// <summary>The pilot of this world, made the first time it is asked for.</summary>
+    public static MenuPilot Ensure(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (world.FindComponent<MenuPilot>() is { } pilot) return pilot;
+        var obj = world.CreateObject(ObjectName);
+        obj.SurviveSceneLoads();
+        return obj.AddComponent<MenuPilot>();
+    }
+
+    protected override void OnFrame()
+    {
+        // A key or the pointer goes down on one frame and up on the next, as a quick tap does.
+        if (heldKey is not null)
+        {
+            World.Controls.Release(heldKey);
+            heldKey = null;
+        }
+        if (pointerDown)
+        {
+            World.UI.PointerUp(PointerId, pointerAt);
+            pointerDown = false;
+        }
+
+        var now = Time.UnscaledTime;
+        if (now < nextPress) return;
+        var want = Choose();
+        if (!ReferenceEquals(want, wanted))
+        {
+            wanted = want;
+            wantedSince = now;
+            tries = 0;
+        }
+        if (want is null || now - wantedSince < ReadTime) return;
+        Work(want, now);
+    }
+
+    /// <summary>The button a player would press on the screen that is up; null when there is nothing to press (a fight, a load).</summary>
+    private UIControl? Choose()
+    {
+        if (FightScreen() is { } fight) return fight;
+        var scene = World.Scenes.Active.Name;
+        if (scene == UIManager.MainMenuSceneName) return MainMenu();
+        if (scene == UIManager.LevelSelectionSceneName) return LevelList();
+        return null;
+    }
+
+    /// <summary>On a fight's end screens: after a win back to the level list, after a defeat the same level again.</summary>
+    private UIControl? FightScreen()
+    {
+        if (!fightMenus.Exists()) fightMenus = World.FindComponent<PauseControls>(includeInactive: true);
+        if (fightMenus is null) return null;
+        if (Up(fightMenus.levelCompleteScreen)) return Button(fightMenus.levelCompleteScreen!, "LevelListButton");
+        if (Up(fightMenus.gameOverScreen)) return Button(fightMenus.gameOverScreen!, "RestartButton");
+        if (Up(fightMenus.pauseScreen)) return Button(fightMenus.pauseScreen!, "ResumeButton");
+        return null;
+    }
+
+    private UIControl? MainMenu() => Button(null, "CareerButton");
+
+    /// <summary>The highest unlocked level of the list.</summary>
+    private UIControl? LevelList()
+    {
+        var catalog = LevelContent.Catalog(World);
+        if (catalog is null || catalog.Count == 0) return null;
+        var highest = Math.Min(StoredProgress.UnlockedLevel(World.Prefs, catalog.Count), catalog.Count - 1);
+        return Button(null, catalog.Levels[highest].Title);
+    }
+
+    private static bool Up(SceneObject? screen) => screen.Exists() && screen.ActiveInHierarchy;
+
+    /// <summary>An enabled, pressable control named <paramref name="name"/>, under <paramref name="root"/> or anywhere.</summary>
+    private UIControl? Button(SceneObject? root, string name)
+    {
+        var all = World.UI.Controls;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (c.Owner.Name != name || !c.IsInteractableInHierarchy) continue;
+            if (root is null || c.Transform.IsChildOf(root.Transform)) return c;
+        }
+        return null;
+    }
+
+    /// <summary>One step toward pressing <paramref name="button"/>: Return when it is selected, else the arrow that leads there, else a click.</summary>
+    private void Work(UIControl button, float now)
+    {
+        nextPress = now + PressInterval;
+        var selected = World.UI.Selected?.GetComponent<UIControl>();
+        if (ReferenceEquals(selected, button))
+        {
+            Key(MenuKeys.Submit);
+            nextPress = now + RepressTime;
+            return;
+        }
+        var step = selected is not null && selected.IsInteractableInHierarchy && tries < KeyTries ? route.FirstStep(selected, button) : null;
+        tries++;
+        if (step is { } direction)
+        {
+            Key(MenuKeys.For(direction));
+            return;
+        }
+        Click(button);
+        nextPress = now + RepressTime;
+    }
+
+    private void Key(string action)
+    {
+        MenuKeys.Press(World, action);
+        heldKey = action;
+    }
+
+    /// <summary>The mouse's pointer id, so the pilot's clicks are the mouse's.</summary>
+    private const int PointerId = 0;
+
+    private void Click(UIControl button)
+    {
+        pointerAt = button.Rect.ScreenRect.Center;
+        World.UI.PointerMove(PointerId, pointerAt);
+        World.UI.PointerDown(PointerId, pointerAt);
+        pointerDown = true;
+    }
+}
