@@ -1,0 +1,97 @@
+using Corvanta.Engine.Core;
+using Corvanta.Engine.Input;
+using Corvanta.Game.Content;
+using Corvanta.Game.Content.Autoplay;
+using Corvanta.Game.Content.Levels;
+using Corvanta.Game.Content.Resources;
+using Corvanta.Game.Scripts.Enemy;
+using Corvanta.Game.Scripts.Global;
+using Corvanta.Game.Scripts.UI;
+using Xunit.Abstractions;
+
+namespace Corvanta.Game.Tests.Autoplay;
+
+public class MenuPilotTests
+{
+    private readonly ITestOutputHelper output;
+
+    public MenuPilotTests(ITestOutputHelper output)
+    {
+        this.output = output;
+        GameStatics.ResetForLaunch();
+    }
+
+    /// <summary>A launched game with the bot playing, the scenes it loads and the keys it presses written down.</summary>
+    private sealed class Run : IDisposable
+    {
+        public readonly World World;
+        public readonly List<string> Scenes = new();
+        public readonly List<string> Keys = new();
+
+        public Run(int seed = 1)
+        {
+            World = new World(seed: seed);
+            GameBootstrap.Register(World, new LaunchSettings { Autoplay = true });
+            World.Scenes.Loaded += s => Scenes.Add(s.Name);
+            World.Controls.ActionChanged += (action, pressed) => { if (pressed) Keys.Add(action); };
+        }
+
+        /// <summary>Steps until <paramref name="done"/> holds or <paramref name="seconds"/> of game time have passed; false on time-out.</summary>
+        public bool StepUntil(Func<bool> done, float seconds)
+        {
+            for (var frame = 0; frame < seconds * 60f; frame++)
+            {
+                if (done()) return true;
+                World.Step(1f / 60f);
+            }
+            return done();
+        }
+
+        public void Dispose() => World.Dispose();
+    }
+
+    [Fact]
+    public void Slow_from_a_plain_start_the_bot_plays_through_the_menus_into_the_first_level_and_after_winning_it_on_from_the_list()
+    {
+        using var run = new Run();
+        var first = LevelContent.Catalog(run.World)!.Levels[0];
+        var second = LevelContent.Catalog(run.World)!.Levels[1];
+
+        run.World.Scenes.Load(0);
+        var reached = run.StepUntil(() => run.Scenes.Contains(second.Scene), 240f);
+        output.WriteLine(string.Join(" > ", run.Scenes));
+
+        Assert.True(reached, "the bot never got to the second level: " + string.Join(" > ", run.Scenes));
+        Assert.Equal(
+            [LaunchPlaceholderScene.Name, UIManager.MainMenuSceneName, UIManager.LevelSelectionSceneName, first.Scene, UIManager.LevelSelectionSceneName, second.Scene],
+            run.Scenes);
+        Assert.Equal(1, run.World.Counters.Get(EnemyWaveSystem.LevelsCompletedCounter));
+        Assert.Equal(1, run.World.Prefs.GetInt(StoredProgress.UnlockedLevelKey));
+        // Every screen was worked with the keys a player presses: Return on the main menu, the list and the level-complete screen.
+        Assert.True(run.Keys.Count(k => k == MenuKeys.Submit) >= 4, string.Join(",", run.Keys.Where(k => k is MenuKeys.Submit or MenuKeys.Left or MenuKeys.Right)));
+        Assert.Equal(0, run.World.Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(false)] // the screen's first button is selected: Return
+    [InlineData(true)]  // nothing selected, so the keys lead nowhere: a click on the button
+    public void After_a_defeat_the_bot_fights_the_level_again(bool selectionLost)
+    {
+        using var run = new Run();
+        var first = LevelContent.Catalog(run.World)!.Levels[0];
+        run.World.Scenes.Load(first.Scene);
+        run.World.Step(1f / 60f);
+        run.World.FindComponent<UIManager>()!.ShowMenu(FightUiBuilder.GameOverScreen, true);
+        run.World.Step(1f / 60f);
+        if (selectionLost) run.World.UI.SetSelected(null);
+        run.Scenes.Clear();
+        run.Keys.Clear();
+
+        Assert.True(run.StepUntil(() => run.Scenes.Count > 0, 5f), "no scene was loaded from the game-over screen");
+
+        Assert.Equal([first.Scene], run.Scenes);
+        Assert.Equal(1, run.World.Counters.Get(GameOverMenu.RestartCounter));
+        Assert.Equal(selectionLost ? 0 : 1, run.Keys.Count(k => k == MenuKeys.Submit));
+        Assert.Equal(0, run.World.Log.ErrorCount);
+    }
+}
