@@ -121,6 +121,7 @@ public static class FightUiBuilder
     }
 
     private static readonly Vector2 MenuButton = new(460, 100);
+    private static readonly Vector2 PairButton = new(400, 100);
 
     private static void Row(World world, Transform parent, string name, float y, string title, UIColor valueColour, out UILabel value)
     {
@@ -207,8 +208,8 @@ public static class FightUiBuilder
             g.TextRestart = "PLAY AGAIN";
         });
         var menu = screen.AddComponent<ScreenMenu>();
-        var next = menu.Add(UiKit.Button(world, card.Transform, "NextLevelButton", new Vector2(-240, -320), MenuButton, "NEXT LEVEL"), end.Continue);
-        menu.Add(UiKit.Button(world, card.Transform, "LevelListButton", new Vector2(240, -320), MenuButton, "LEVEL LIST"), end.LoadLevelList);
+        var next = menu.Add(UiKit.Button(world, card.Transform, "NextLevelButton", new Vector2(-220, -320), PairButton, "NEXT LEVEL"), end.Continue);
+        menu.Add(UiKit.Button(world, card.Transform, "LevelListButton", new Vector2(220, -320), PairButton, "LEVEL LIST"), end.LoadLevelList);
         // The first button's caption says whether it moves on or plays the last level again.
         var caption = next.Owner.GetComponentInChildren<UILabel>()!;
         end.subtext = caption;
