@@ -29,14 +29,20 @@ public sealed class MenuPilot : Component
     public float PressInterval = 0.2f;
     /// <summary>Seconds after pressing a button before it is pressed again, should its screen still be up.</summary>
     public float RepressTime = 2f;
+    /// <summary>Seconds the level-complete screen is watched, its reward counting up, before going on.</summary>
+    public float RewardReadTime = 3f;
     /// <summary>Arrow presses spent on one button before the pilot clicks it instead.</summary>
     public int KeyTries = 12;
+    /// <summary>Wanting one button this many seconds without getting anywhere is worth a warning in the log.</summary>
+    public float StuckTime = 30f;
 
     private readonly MenuRoute route = new();
     private UIControl? wanted;
     private float wantedSince;
     private float nextPress;
     private int tries;
+    private float readTime;
+    private bool stuckLogged;
     private string? heldKey;
     private bool pointerDown;
     private Vector2 pointerAt;
@@ -68,14 +74,21 @@ public sealed class MenuPilot : Component
 
         var now = Time.UnscaledTime;
         if (now < nextPress) return;
+        readTime = ReadTime;
         var want = Choose();
         if (!ReferenceEquals(want, wanted))
         {
             wanted = want;
             wantedSince = now;
             tries = 0;
+            stuckLogged = false;
         }
-        if (want is null || now - wantedSince < ReadTime) return;
+        if (want is null || now - wantedSince < readTime) return;
+        if (!stuckLogged && now - wantedSince > StuckTime)
+        {
+            stuckLogged = true;
+            Log.Warning($"Autoplay: {StuckTime:0} s on \"{want.Owner.Name}\" in {World.Scenes.Active.Name} without getting anywhere");
+        }
         Work(want, now);
     }
 
@@ -94,7 +107,11 @@ public sealed class MenuPilot : Component
     {
         if (!fightMenus.Exists()) fightMenus = World.FindComponent<PauseControls>(includeInactive: true);
         if (fightMenus is null) return null;
-        if (Up(fightMenus.levelCompleteScreen)) return Button(fightMenus.levelCompleteScreen!, "LevelListButton");
+        if (Up(fightMenus.levelCompleteScreen))
+        {
+            readTime = RewardReadTime;
+            return Button(fightMenus.levelCompleteScreen!, "LevelListButton");
+        }
         if (Up(fightMenus.gameOverScreen)) return Button(fightMenus.gameOverScreen!, "RestartButton");
         if (Up(fightMenus.pauseScreen)) return Button(fightMenus.pauseScreen!, "ResumeButton");
         return null;
