@@ -58,6 +58,9 @@ public class EnemyContentTests : IDisposable
     [InlineData("enemies[4].marks.mask", "\"Hat\"", "content/enemies.json: enemies[4].marks.mask: unknown value \"Hat\"")]
     [InlineData("enemies[1].type", "\"Jabber\"", "content/enemies.json: enemies[1].type: \"Jabber\" is already used by enemies[0]")]
     [InlineData("enemies[0].defendChanse", "5", "content/enemies.json: enemies[0].defendChanse: unknown field")]
+    [InlineData("enemies[3].windUp", "0.5", "content/enemies.json: enemies[3].windUp: 0.5 is outside 1..3")]
+    // A slower wind-up puts the hit frame later: the Lasher's first kick would end before it.
+    [InlineData("enemies[3].windUp", "3", "content/enemies.json: enemies[3].attacks[0].duration: 0.56 ends before the Striker clip's hit frame at 0.6 s")]
     public void Enemy_file_errors_name_file_field_and_value(string path, string value, string expected)
     {
         var json = Edit(Shipped(EnemyLoader.FileName), path, value);

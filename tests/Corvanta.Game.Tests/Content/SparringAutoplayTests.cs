@@ -55,13 +55,14 @@ public class SparringAutoplayTests
     }
 
     [Theory]
-    [InlineData(0f, 0f)]
-    [InlineData(1f, 0f)]
-    [InlineData(1f, 0.5f)]
-    public void The_bot_blocks_only_wind_ups_it_sees_in_time(float chance, float reaction)
+    [InlineData(0f, 0f, false)]
+    [InlineData(1f, 0f, false)]
+    [InlineData(1f, 0.5f, false)]
+    [InlineData(1f, 0f, true)] // a novice never blocks, however well it sees
+    public void The_bot_blocks_only_wind_ups_it_sees_in_time(float chance, float reaction, bool novice)
     {
         using var world = new World(seed: 2);
-        GameBootstrap.Register(world, new LaunchSettings { Autoplay = true });
+        GameBootstrap.Register(world, new LaunchSettings { Autoplay = true, AutoplayNovice = novice });
         world.Scenes.Load(SparringScene.Name);
         world.Step(1f / 60f);
         var bot = world.FindComponent<Corvanta.Game.Content.Autoplay.AutoplayBot>()!;
@@ -72,7 +73,7 @@ public class SparringAutoplayTests
         var blocks = world.Counters.Get(PlayerCombat.BlocksCounter);
         output.WriteLine($"chance {chance}, reaction {reaction}: blocks {blocks}, hits taken {world.Counters.Get(PlayerCombat.HitsTakenCounter)}");
         // Half a second is longer than the block still pays off after a wind-up starts.
-        if (chance > 0f && reaction < bot.BlockWindow) Assert.True(blocks > 0, "a bot that always sees a wind-up at once never blocked");
+        if (chance > 0f && reaction < bot.BlockWindow && !novice) Assert.True(blocks > 0, "a bot that always sees a wind-up at once never blocked");
         else Assert.Equal(0, blocks);
     }
 

@@ -106,6 +106,15 @@ public sealed class AutoplayBot : Component
     private float jumpKickAt = -1f;
     private float lastSteer;
 
+    /// <summary>The bot a launch asks for, on its own scene object.</summary>
+    public static AutoplayBot Create(World world, LaunchSettings launch)
+    {
+        return world.CreateObject("AutoplayBot").AddComponent<AutoplayBot>(b =>
+        {
+            if (launch.AutoplayNovice) b.PlayAsNovice();
+        });
+    }
+
     /// <summary>Plays as someone new to the game: a quarter of a second late to everything, and never blocking.</summary>
     public void PlayAsNovice()
     {

@@ -76,9 +76,8 @@ public static class LevelScene
 
         if (launch.Autoplay)
         {
-            var bot = world.CreateObject("AutoplayBot");
-            bot.AddComponent<AutoplayBot>(b => { if (launch.AutoplayNovice) b.PlayAsNovice(); });
-            bot.AddComponent<WaveGuide>();
+            var bot = AutoplayBot.Create(world, launch);
+            bot.Owner.AddComponent<WaveGuide>();
         }
     }
 

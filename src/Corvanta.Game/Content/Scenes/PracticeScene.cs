@@ -65,7 +65,7 @@ public static class PracticeScene
                 if (f.Id == template.Name) name = f.DisplayName;
         FightHudBuilder.Build(world, playerName: name);
         world.CreateObject("PracticeDirector").AddComponent<PracticeDirector>();
-        if (launch.Autoplay) world.CreateObject("AutoplayBot").AddComponent<AutoplayBot>();
+        if (launch.Autoplay) AutoplayBot.Create(world, launch);
     }
 
     internal static void Lighting(World world)

@@ -74,7 +74,7 @@ public static class SparringScene
                 if (f.Id == template.Name) name = f.DisplayName;
         FightHudBuilder.Build(world, playerName: name);
         world.CreateObject("SparringDirector").AddComponent<SparringDirector>();
-        if (launch.Autoplay) world.CreateObject("AutoplayBot").AddComponent<AutoplayBot>();
+        if (launch.Autoplay) AutoplayBot.Create(world, launch);
     }
 
     /// <summary>
