@@ -47,6 +47,7 @@ public sealed class MenuPilot : Component
     private bool pointerDown;
     private Vector2 pointerAt;
     private PauseControls? fightMenus;
+    private float nextMenusSearch;
 
     /// <summary>The pilot of this world, made the first time it is asked for.</summary>
     public static MenuPilot Ensure(World world)
@@ -105,8 +106,15 @@ public sealed class MenuPilot : Component
     /// <summary>On a fight's end screens: after a win back to the level list, after a defeat the same level again.</summary>
     private UIControl? FightScreen()
     {
-        if (!fightMenus.Exists()) fightMenus = World.FindComponent<PauseControls>(includeInactive: true);
-        if (fightMenus is null) return null;
+        if (!fightMenus.Exists())
+        {
+            // A scene without fight menus (a sparring ground) is searched again now and then, not every frame.
+            fightMenus = null;
+            if (Time.UnscaledTime < nextMenusSearch) return null;
+            nextMenusSearch = Time.UnscaledTime + 1f;
+            fightMenus = World.FindComponent<PauseControls>(includeInactive: true);
+            if (fightMenus is null) return null;
+        }
         if (Up(fightMenus.levelCompleteScreen))
         {
             readTime = RewardReadTime;
