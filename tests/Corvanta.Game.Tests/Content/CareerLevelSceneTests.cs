@@ -251,6 +251,52 @@ public sealed class CareerLevelSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_won_level_grants_its_reward_once_counts_the_coins_up_and_the_next_level_starts_unlit()
+    {
+        world.Prefs.SetInt("firstTime", 1);
+        world.Prefs.SetInt("coins", 500);
+        world.Scenes.Load(career.Levels[0].Scene);
+        Steps(3);
+        var complete = Ui().Transform.FindDeep(EnemyWaveSystem.LevelCompleteScreenName)!.Owner;
+        var labels = complete.GetComponent<LevelCompleteLabels>()!;
+        Assert.False(labels.rewards!.ActiveSelf);
+        Assert.Equal(500, world.Prefs.GetInt("coins")); // starting a level grants nothing
+
+        world.FindComponent<EnemyWaveSystem>()!.ShowLevelCompleteScreen();
+        Steps(2);
+        Assert.True(labels.rewards.ActiveInHierarchy);
+        var coins = world.Prefs.GetInt("coins");
+        Assert.InRange(coins - 500, 3600, 4199);
+        Assert.InRange(int.Parse(labels.rewardTotal!.Text), 1, coins - 501); // still counting up
+        Steps(90);
+        var total = int.Parse(labels.rewardTotal.Text);
+        Assert.Equal(coins - 500, total);
+        Assert.Equal(total, int.Parse(labels.rewardBase!.Text) + int.Parse(labels.rewardBonus!.Text));
+        Assert.Equal(coins.ToString(), labels.balance!.Text);
+        var lit = labels.stars.Count(s => s.ActiveInHierarchy);
+        Assert.InRange(lit, 1, 2);
+        Assert.True(labels.stars[0].ActiveInHierarchy);
+
+        // Hidden and shown again in the same level: no second reward.
+        complete.SetActive(false);
+        complete.SetActive(true);
+        Steps(2);
+        Assert.Equal(coins, world.Prefs.GetInt("coins"));
+        Assert.Equal(1, world.Counters.Get(DataManager.RewardsCounter));
+
+        world.Scenes.Load(career.Levels[1].Scene);
+        Steps(3);
+        Assert.Same(labels, Ui().Transform.FindDeep(EnemyWaveSystem.LevelCompleteScreenName)!.Owner.GetComponent<LevelCompleteLabels>());
+        Assert.All(labels.stars, s => Assert.False(s.ActiveSelf));
+        Assert.False(labels.rewards.ActiveSelf);
+        Assert.Equal(career.Levels[1].Title, labels.levelName!.Text);
+        world.FindComponent<EnemyWaveSystem>()!.ShowLevelCompleteScreen();
+        Steps(2);
+        Assert.Equal(2, world.Counters.Get(DataManager.RewardsCounter));
+        Assert.InRange(world.Prefs.GetInt("coins") - coins, 3600, 4199);
+    }
+
+    [Fact]
     public void Pause_stops_the_clock_and_hides_the_controls_until_resume()
     {
         world.Scenes.Load(career.Levels[0].Scene);

@@ -18,7 +18,8 @@ namespace Corvanta.Game.Content.Levels;
 /// <summary>
 /// Builds one career level from its definition: the arena, the level set-up with every create
 /// flag, the player's spawn point, "Start_UI" with the game manager and the level's difficulty,
-/// and "EnemyWaveSystem" with each wave's enemies (asleep until their wave) and props. The menu UI
+/// the "DataManager" that grants the win reward, and "EnemyWaveSystem" with each wave's enemies
+/// (asleep until their wave) and props. The menu UI
 /// and the camera are made here when missing rather than left to the set-up's start step, because
 /// the game manager's captions live in the UI and the wave system hands the camera its first
 /// barrier as it starts.
@@ -52,7 +53,9 @@ public static class LevelScene
 
         var ui = world.FindObject(EnemyWaveSystem.MenuUiName, includeInactive: true) ?? world.Instantiate(FightResources.UIPath);
         var captions = ui?.GetComponent<FightCaptions>();
-        if (ui?.GetComponentInChildren<LevelCompleteLabels>(includeInactive: true) is { levelName: { } title }) title.Text = level.Title;
+        var complete = ui?.GetComponentInChildren<LevelCompleteLabels>(includeInactive: true);
+        complete?.ResetForLevel(level.Title);
+        Coins(world, complete);
 
         var camera = world.FindComponent<CameraFollow>() ?? world.Instantiate(FightResources.GameCameraPath)?.GetComponent<CameraFollow>();
         if (camera is not null) camera.MaxRight = layout.EndX + FightResources.BarrierViewOffset;
@@ -89,6 +92,18 @@ public static class LevelScene
             list.Add(new LevelData { levelTitleString = l.Title, loadSceneString = l.Scene, LevelNumber = l.Index });
         GlobalGameSettings.LevelData = list;
     }
+
+    /// <summary>The coin keeper of the fight, writing the win reward into the level-complete screen.</summary>
+    private static void Coins(World world, LevelCompleteLabels? complete) =>
+        world.CreateObject(nameof(DataManager)).AddComponent<DataManager>(d =>
+        {
+            if (complete is null) return;
+            d.coinsearnedUI_ = complete.rewardBase;
+            d.coinEarned_Bonus_ = complete.rewardBonus;
+            d.TotalCoin_UI_ = complete.rewardTotal;
+            d.MenuUI = complete.balance;
+            d.Stars = new List<SceneObject>(complete.stars);
+        });
 
     private static void Player(World world, LaunchSettings launch, FighterEffects effects)
     {

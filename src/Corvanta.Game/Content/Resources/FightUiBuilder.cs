@@ -172,10 +172,10 @@ public static class FightUiBuilder
     {
         var screen = UiKit.Full(world, parent, "LevelCompleteScrn");
         screen.AddComponent<UIImage>(i => i.Color = new UIColor(0.03f, 0.04f, 0.09f, 1f));
-        var card = UiKit.Image(world, screen.Transform, "Card", Centre, new Vector2(0, -20), new Vector2(1000, 820), UiKit.Card, 40f);
+        var card = UiKit.Image(world, screen.Transform, "Card", Centre, Vector2.Zero, new Vector2(1000, 980), UiKit.Card, 40f);
         UiKit.Image(world, card.Transform, "Edge", new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(1000, 12), UiKit.CardEdge, 6f);
-        UiKit.Label(world, card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(960, 130), 100, UiKit.Gold, "LEVEL COMPLETE");
-        var levelName = UiKit.Label(world, card.Transform, "LevelName", new Vector2(0.5f, 1f), new Vector2(0, -215), new Vector2(960, 60), 44, UiKit.Muted, "", bold: false);
+        UiKit.Label(world, card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0, -95), new Vector2(960, 130), 100, UiKit.Gold, "LEVEL COMPLETE");
+        var levelName = UiKit.Label(world, card.Transform, "LevelName", new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(960, 60), 44, UiKit.Muted, "", bold: false);
 
         // Dim slots with the gold stars over them; the win reward lights the first ones it grants.
         var star = UiKit.Star(world);
@@ -184,7 +184,7 @@ public static class FightUiBuilder
         {
             var big = i == 1;
             var size = big ? 170f : 130f;
-            var slot = UiKit.Image(world, card.Transform, "StarSlot" + (i + 1), Centre, new Vector2((i - 1) * 190f, big ? -5f : -25f), new Vector2(size, size), new UIColor(1f, 1f, 1f, 0.14f));
+            var slot = UiKit.Image(world, card.Transform, "StarSlot" + (i + 1), Centre, new Vector2((i - 1) * 190f, big ? 155f : 135f), new Vector2(size, size), new UIColor(1f, 1f, 1f, 0.14f));
             slot.Sprite = star;
             slot.PreserveAspect = true;
             var lit = UiKit.Image(world, slot.Transform, "Star", Centre, Vector2.Zero, new Vector2(size, size), UiKit.Gold);
@@ -194,11 +194,16 @@ public static class FightUiBuilder
             stars[i] = lit.Owner;
         }
 
-        // The reward rows, hidden until the win reward writes its amounts (coins are not in the game yet).
-        var rewards = UiKit.Node(world, card.Transform, "Rewards", Centre, new Vector2(0, -150), new Vector2(760, 130));
-        UiKit.Image(world, rewards.Transform, "RewardsBack", Centre, Vector2.Zero, new Vector2(760, 130), new UIColor(1f, 1f, 1f, 0.06f), 20f);
-        Row(world, rewards.Transform, "Reward", 28f, "STARS", UiKit.Gold, out var rewardStars);
-        Row(world, rewards.Transform, "Coins", -30f, "COINS", UIColor.White, out var rewardCoins);
+        // The coins of the win, counting up as the screen opens; hidden until the reward writes them.
+        var rewards = UiKit.Node(world, card.Transform, "Rewards", Centre, new Vector2(0, -95), new Vector2(760, 250));
+        UiKit.Image(world, rewards.Transform, "RewardsBack", Centre, Vector2.Zero, new Vector2(760, 250), new UIColor(1f, 1f, 1f, 0.06f), 20f);
+        Row(world, rewards.Transform, "Reward", 84f, "REWARD", UIColor.White, out var rewardBase);
+        Row(world, rewards.Transform, "Bonus", 30f, "BONUS", UIColor.White, out var rewardBonus);
+        UiKit.Image(world, rewards.Transform, "TotalRule", Centre, new Vector2(0, -6), new Vector2(680, 3), UiKit.Muted with { A = 0.35f }, 1.5f);
+        Row(world, rewards.Transform, "Total", -44f, "TOTAL", UiKit.Gold, out var rewardTotal);
+        Row(world, rewards.Transform, "Balance", -96f, "YOUR COINS", UiKit.Muted, out var balance);
+        foreach (var counted in (ReadOnlySpan<UILabel>)[rewardBase, rewardBonus, rewardTotal])
+            counted.Owner.AddComponent<CountUpLabel>();
         rewards.SetActive(false);
 
         var end = screen.AddComponent<GameOverScrn>(g =>
@@ -208,20 +213,23 @@ public static class FightUiBuilder
             g.TextRestart = "PLAY AGAIN";
         });
         var menu = screen.AddComponent<ScreenMenu>();
-        var next = menu.Add(UiKit.Button(world, card.Transform, "NextLevelButton", new Vector2(-220, -320), PairButton, "NEXT LEVEL"), end.Continue);
-        menu.Add(UiKit.Button(world, card.Transform, "LevelListButton", new Vector2(220, -320), PairButton, "LEVEL LIST"), end.LoadLevelList);
+        var next = menu.Add(UiKit.Button(world, card.Transform, "NextLevelButton", new Vector2(-220, -360), PairButton, "NEXT LEVEL"), end.Continue);
+        menu.Add(UiKit.Button(world, card.Transform, "LevelListButton", new Vector2(220, -360), PairButton, "LEVEL LIST"), end.LoadLevelList);
         // The first button's caption says whether it moves on or plays the last level again.
         var caption = next.Owner.GetComponentInChildren<UILabel>()!;
         end.subtext = caption;
         screen.AddComponent<ButtonFlicker>(f => f.buttonText = caption);
-        screen.AddComponent<LevelCompleteLabels>(l =>
+        var labels = screen.AddComponent<LevelCompleteLabels>(l =>
         {
             l.levelName = levelName;
             l.stars = stars;
-            l.rewardStars = rewardStars;
-            l.rewardCoins = rewardCoins;
+            l.rewardBase = rewardBase;
+            l.rewardBonus = rewardBonus;
+            l.rewardTotal = rewardTotal;
+            l.balance = balance;
             l.rewards = rewards;
         });
+        screen.AddComponent<LevelCompleteReward>(r => r.labels = labels);
         screen.SetActive(false);
         return screen;
     }

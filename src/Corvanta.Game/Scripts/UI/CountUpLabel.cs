@@ -7,8 +7,8 @@ namespace Corvanta.Game.Scripts.UI;
 /// <summary>
 /// Makes the number label on its object count up from 0 to the amount it is given, easing out,
 /// so a reward reads as coins pouring in. It runs in real time, so a slowed or paused clock does
-/// not hold it, and it lands on the exact amount; a label that is hidden before it ends shows the
-/// amount at once.
+/// not hold it, and it lands on the exact amount. A label given its amount while hidden counts
+/// once it is shown; one hidden before it ends shows the amount at once.
 /// </summary>
 public sealed class CountUpLabel : Component
 {
@@ -31,7 +31,7 @@ public sealed class CountUpLabel : Component
         label ??= GetComponent<UILabel>();
         Target = amount;
         elapsed = 0f;
-        IsCounting = Owner.ActiveInHierarchy && duration > 0f && amount > 0;
+        IsCounting = duration > 0f && amount > 0;
         Write(IsCounting ? 0 : amount);
     }
 
