@@ -16,6 +16,7 @@ public class CommandLineTests
         { "--size 640X480", new HostOptions { Width = 640, Height = 480 } },
         { "--fighter 1 --enemies 0", new HostOptions { Fighter = 1, Enemies = 0 } },
         { "--fighter 7 --enemies 12 --autoplay", new HostOptions { Fighter = 7, Enemies = 12, Autoplay = true } },
+        { "--autoplay-novice", new HostOptions { Autoplay = true, AutoplayNovice = true } },
         { "--enemies 1000", new HostOptions { Enemies = 1000 } },
         { "--offline --memory-mb 1024 --screenshot shot.png --verbose", new HostOptions { Offline = true, MemoryMb = 1024, Screenshot = "shot.png", Verbose = true } },
     };
@@ -114,7 +115,7 @@ public class CommandLineTests
 
         Assert.Equal(0, code);
         Assert.Equal("", stderr.ToString());
-        foreach (var option in new[] { "--scene", "--headless", "--seconds", "--data-dir", "--seed", "--autoplay", "--screenshot", "--size", "--fullscreen", "--offline", "--memory-mb", "--stats", "--fighter", "--enemies" })
+        foreach (var option in new[] { "--scene", "--headless", "--seconds", "--data-dir", "--seed", "--autoplay", "--autoplay-novice", "--screenshot", "--size", "--fullscreen", "--offline", "--memory-mb", "--stats", "--fighter", "--enemies" })
             Assert.Contains(option, stdout.ToString());
     }
 

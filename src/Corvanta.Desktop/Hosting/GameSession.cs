@@ -93,7 +93,7 @@ public sealed class GameSession : IDisposable
         log.Info($"Corvanta starting: seed {options.Seed}, data folder \"{dataDir}\"{(options.Headless ? ", headless" : "")}");
 
         if (register is not null) register(world);
-        else GameBootstrap.Register(world, new LaunchSettings { Fighter = options.Fighter, Enemies = options.Enemies, Autoplay = options.Autoplay });
+        else GameBootstrap.Register(world, new LaunchSettings { Fighter = options.Fighter, Enemies = options.Enemies, Autoplay = options.Autoplay, AutoplayNovice = options.AutoplayNovice });
 
         if (world.Scenes.Count == 0)
         {

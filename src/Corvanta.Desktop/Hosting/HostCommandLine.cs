@@ -24,6 +24,7 @@ public sealed class HostCommandLine
     private readonly Option<string?> dataDirOption = new("--data-dir") { Description = "Folder for the preference store and the log (default: $XDG_DATA_HOME/corvanta or ~/.local/share/corvanta)", HelpName = "DIR" };
     private readonly Option<string?> seedOption = new("--seed") { Description = "Seed of the game's random numbers (default: 0)", HelpName = "N" };
     private readonly Option<bool> autoplayOption = new("--autoplay") { Description = "Let the bot play" };
+    private readonly Option<bool> noviceOption = new("--autoplay-novice") { Description = "Let the bot play as a new player would: a quarter second late, never blocking" };
     private readonly Option<string?> screenshotOption = new("--screenshot") { Description = "Save a picture of the last frame to this file (window only)", HelpName = "FILE" };
     private readonly Option<string?> sizeOption = new("--size") { Description = "Window size, e.g. 1280x720", HelpName = "WxH" };
     private readonly Option<bool> fullscreenOption = new("--fullscreen") { Description = "Start in full screen" };
@@ -87,7 +88,8 @@ public sealed class HostCommandLine
             Seconds = seconds,
             DataDir = result.GetValue(dataDirOption),
             Seed = seed ?? 0,
-            Autoplay = result.GetValue(autoplayOption),
+            Autoplay = result.GetValue(autoplayOption) || result.GetValue(noviceOption),
+            AutoplayNovice = result.GetValue(noviceOption),
             Screenshot = result.GetValue(screenshotOption),
             Width = width,
             Height = height,
@@ -148,7 +150,7 @@ public sealed class HostCommandLine
         var root = new RootCommand("Corvanta: a 3D side-scrolling beat 'em up.");
         Option[] options =
         [
-            sceneOption, headlessOption, secondsOption, dataDirOption, seedOption, autoplayOption,
+            sceneOption, headlessOption, secondsOption, dataDirOption, seedOption, autoplayOption, noviceOption,
             screenshotOption, sizeOption, fullscreenOption, offlineOption, memoryOption, statsOption,
             fighterOption, enemiesOption, verboseOption,
         ];

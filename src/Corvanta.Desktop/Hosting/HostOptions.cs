@@ -13,6 +13,8 @@ public sealed record HostOptions
     public string? DataDir { get; init; }
     public int Seed { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>The bot plays handicapped, as a stand-in for a new player.</summary>
+    public bool AutoplayNovice { get; init; }
     public string? Screenshot { get; init; }
     public int? Width { get; init; }
     public int? Height { get; init; }

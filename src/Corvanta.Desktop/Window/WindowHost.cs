@@ -58,7 +58,7 @@ public static class WindowHost
             world.Audio.Backend = audio.Backend;
             DesktopPlatform.InstallWindow(world, frame);
             world.Renderer = frame;
-            GameBootstrap.Register(world, new LaunchSettings { Fighter = options.Fighter, Enemies = options.Enemies, Autoplay = options.Autoplay });
+            GameBootstrap.Register(world, new LaunchSettings { Fighter = options.Fighter, Enemies = options.Enemies, Autoplay = options.Autoplay, AutoplayNovice = options.AutoplayNovice });
         });
         if (session is null)
         {
