@@ -198,18 +198,25 @@ public sealed class DesktopInput
         MenuKeys.Press(world, action);
     }
 
+    /// <summary>F11 or Alt+Enter was pressed since the last poll, a quick tap included: the window switches full screen.</summary>
+    public bool FullScreenRequested { get; private set; }
+
     /// <summary>
     /// Alt+Enter is the window's full-screen switch, so that Enter is no control: not while Alt is
     /// held, and not after Alt comes up first, until the Enter itself is released.
     /// </summary>
     private void TrackWindowChord()
     {
-        var alt = device.IsKeyDown(KeyboardKey.LeftAlt) || device.IsKeyDown(KeyboardKey.RightAlt);
-        var enter = device.IsKeyDown(KeyboardKey.Enter) || device.IsKeyDown(KeyboardKey.KpEnter)
-            || device.KeyPresses(KeyboardKey.Enter) > 0 || device.KeyPresses(KeyboardKey.KpEnter) > 0;
+        var alt = Down(KeyboardKey.LeftAlt) || Down(KeyboardKey.RightAlt);
+        var enterPressed = device.KeyPresses(KeyboardKey.Enter) > 0 || device.KeyPresses(KeyboardKey.KpEnter) > 0;
+        var enter = enterPressed || device.IsKeyDown(KeyboardKey.Enter) || device.IsKeyDown(KeyboardKey.KpEnter);
         if (alt && enter) enterBelongsToWindow = true;
         else if (!enter) enterBelongsToWindow = false;
+        FullScreenRequested = device.KeyPresses(KeyboardKey.F11) > 0 || (alt && enterPressed);
     }
+
+    /// <summary>Held now, or pressed since the last poll and already let go.</summary>
+    private bool Down(KeyboardKey key) => device.IsKeyDown(key) || device.KeyPresses(key) > 0;
 
     private bool Ignored(KeyboardKey key) => enterBelongsToWindow && key is KeyboardKey.Enter or KeyboardKey.KpEnter;
 

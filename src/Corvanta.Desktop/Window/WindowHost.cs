@@ -79,7 +79,6 @@ public static class WindowHost
         var first = true;
         while (!session.LimitReached && !world.Platform.Lifetime.QuitRequested && !Raylib.WindowShouldClose())
         {
-            HandleFullscreenKeys();
             var nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
             {
@@ -88,6 +87,7 @@ public static class WindowHost
             }
 
             input.Poll(world);
+            if (input.FullScreenRequested) Raylib.ToggleBorderlessWindowed();
             var now = Stopwatch.GetTimestamp();
             var delta = first ? 1f / Math.Max(1, world.Clock.TargetFrameRate) : (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             first = false;
@@ -110,13 +110,6 @@ public static class WindowHost
         audio?.Dispose();
         Close(frame, ui);
         return code;
-    }
-
-    private static void HandleFullscreenKeys()
-    {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
-            Raylib.ToggleBorderlessWindowed();
     }
 
     private static void Close(WindowFrameRenderer frame, UiRenderer ui)

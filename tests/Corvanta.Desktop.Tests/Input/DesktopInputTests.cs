@@ -156,6 +156,28 @@ public class DesktopInputTests
         Assert.Equal(new[] { "Submit down", "Submit up" }, f.Heard);
     }
 
+    [Theory]
+    [InlineData(new[] { KeyboardKey.F11 }, false, 1)]
+    [InlineData(new[] { KeyboardKey.Enter }, true, 1)]               // Alt held, Enter tapped
+    [InlineData(new[] { KeyboardKey.LeftAlt, KeyboardKey.Enter }, false, 1)] // both tapped within one frame
+    [InlineData(new[] { KeyboardKey.KpEnter }, true, 1)]
+    [InlineData(new[] { KeyboardKey.Enter }, false, 0)]
+    [InlineData(new[] { KeyboardKey.LeftAlt }, false, 0)]
+    public void F11_and_Alt_Enter_ask_for_full_screen_once_even_as_quick_taps(KeyboardKey[] taps, bool altHeld, int requests)
+    {
+        var f = new Fixture();
+        if (altHeld) f.Device.Hold(KeyboardKey.RightAlt);
+        f.Frame();
+        foreach (var key in taps) f.Device.Tap(key);
+        var seen = 0;
+        for (var i = 0; i < 4; i++)
+        {
+            f.Frame();
+            if (f.Input.FullScreenRequested) seen++;
+        }
+        Assert.Equal(requests, seen);
+    }
+
     [Fact]
     public void A_device_limitation_is_logged_once()
     {
