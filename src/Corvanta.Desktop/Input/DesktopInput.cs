@@ -56,7 +56,7 @@ public sealed class DesktopInput
         if (screen.X > 0 && screen.Y > 0) world.UI.SetScreenSize(screen.X, screen.Y);
         TrackWindowChord();
         PollActions(world);
-        PollDirection(world.Controls);
+        PollDirection(world);
         PollMouse(world);
         PollTouches(world.UI);
     }
@@ -238,18 +238,39 @@ public sealed class DesktopInput
         return n;
     }
 
+    private int stickFlick = -1;
+
+    /// <summary>
+    /// A push of the stick moves a menu's selection one step, like a tap of the pad; it must come
+    /// back toward the centre before it moves again.
+    /// </summary>
+    private void NavigateByStick(EventSystem ui, Vector2 stick)
+    {
+        const float Push = 0.6f, Rest = 0.35f;
+        var ax = MathF.Abs(stick.X);
+        var ay = MathF.Abs(stick.Y);
+        if (MathF.Max(ax, ay) < Rest) { stickFlick = -1; return; }
+        if (stickFlick >= 0 || MathF.Max(ax, ay) < Push) return;
+        var direction = ax >= ay ? (stick.X < 0 ? MoveDirection.Left : MoveDirection.Right) : (stick.Y > 0 ? MoveDirection.Up : MoveDirection.Down);
+        stickFlick = (int)direction;
+        ui.Navigate(direction);
+    }
+
     private bool Held(int direction) => directionIndex[direction] >= 0 && actionDown[directionIndex[direction]];
 
-    private void PollDirection(ControlInput controls)
+    private void PollDirection(World world)
     {
+        var controls = world.Controls;
         // UI convention: y up, like the on-screen stick.
         var dir = new Vector2((Held(1) ? 1 : 0) - (Held(0) ? 1 : 0), (Held(2) ? 1 : 0) - (Held(3) ? 1 : 0));
         var pad = device.ActiveGamepad;
+        var stick = Vector2.Zero;
         if (pad >= 0)
         {
-            var stick = new Vector2(device.GetGamepadAxis(pad, bindings!.StickX), -device.GetGamepadAxis(pad, bindings.StickY));
+            stick = new Vector2(device.GetGamepadAxis(pad, bindings!.StickX), -device.GetGamepadAxis(pad, bindings.StickY));
             if (stick.Length() > bindings.DeadZone) dir += stick;
         }
+        NavigateByStick(world.UI, stick);
         if (dir.LengthSquared() > 1f) dir = Vector2.Normalize(dir);
         if (dir == lastDirection) return;
         lastDirection = dir;

@@ -11,7 +11,7 @@ namespace Corvanta.Desktop.Input;
 public sealed class InputBindings
 {
     /// <summary>The actions the game listens for; a binding file may bind a subset.</summary>
-    public static readonly string[] KnownActions = ["Punch", "Kick", "Defend", "Jump", "Run", "Left", "Right", "Up", "Down", "Pause", "Submit"];
+    public static readonly string[] KnownActions = ["Punch", "Kick", "Defend", "Jump", "Run", "Left", "Right", "Up", "Down", "Pause", "Submit", "Back", "Reset"];
 
     public InputBindings(ActionBinding[] actions, GamepadAxis stickX, GamepadAxis stickY, float deadZone)
     {
@@ -42,6 +42,8 @@ public sealed class InputBindings
         new("Run", [KeyboardKey.LeftShift, KeyboardKey.RightShift], [GamepadButton.RightTrigger2]),
         new("Pause", [KeyboardKey.Escape], [GamepadButton.MiddleRight]),
         new("Submit", [KeyboardKey.Enter, KeyboardKey.KpEnter], [GamepadButton.RightFaceDown]),
+        new("Back", [KeyboardKey.Backspace], [GamepadButton.RightFaceRight]),
+        new("Reset", [KeyboardKey.Tab], []),
     ], GamepadAxis.LeftX, GamepadAxis.LeftY, 0.3f);
 
     public ActionBinding? Find(string action)

@@ -44,7 +44,7 @@ public static class GameBootstrap
         world.Scenes.Add(Levels.LaunchPlaceholderScene.Name, Levels.LaunchPlaceholderScene.Build);
         // The menus take build indices 1 and 2 (the launch loads index 1); the career's levels follow
         // in play order, so "the next build index" from a level is the next level.
-        world.Scenes.Add(Scripts.UI.UIManager.MainMenuSceneName, Levels.MenuPlaceholderScenes.MainMenu);
+        world.Scenes.Add(Scripts.UI.UIManager.MainMenuSceneName, Menus.MainMenuScene.Build);
         world.Scenes.Add(Scripts.UI.UIManager.LevelSelectionSceneName, Levels.MenuPlaceholderScenes.LevelSelection);
         world.Scenes.Add(Levels.LoadingScene.Name, Levels.LoadingScene.Build);
         if (Levels.LevelContent.Catalog(world, OwnSceneNames) is { } career)

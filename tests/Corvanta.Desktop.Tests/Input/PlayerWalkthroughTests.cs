@@ -16,12 +16,17 @@ public class PlayerWalkthroughTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
-    public void A_quick_click_on_career_and_a_quick_Return_on_the_level_list_start_the_first_level(int width, int height)
+    public void Quick_clicks_through_the_main_menu_and_quick_Returns_on_the_fighter_screen_and_level_list_start_the_first_level(int width, int height)
     {
         using var player = new WindowlessPlayer(new Vector2(width, height));
         player.WaitForScene(UIManager.MainMenuSceneName);
 
+        player.Click("PlayButton");
+        player.Step(15);
         player.Click("CareerButton");
+        player.Step(15);
+        Assert.Equal("SelectButton", player.World.UI.Selected?.Name);
+        player.Tap(KeyboardKey.Enter);
         player.WaitForScene(UIManager.LevelSelectionSceneName);
         player.Step(10);
         player.Tap(KeyboardKey.Enter);

@@ -10,6 +10,8 @@ public sealed record FighterDefinition
     public string Id { get; init; } = "";
     public string DisplayName { get; init; } = "";
     public PlayerStats Stats { get; init; } = new();
+    /// <summary>Coins the fighter costs on the fighter screen; 0 for the first fighter, who is never locked.</summary>
+    public int Price { get; init; }
     public BodyProportions Body { get; init; } = new();
     public FighterPalette Palette { get; init; } = new();
     public FighterFeatures Features { get; init; } = new();

@@ -14,6 +14,8 @@ public static class FighterLoader
 {
     public const string FileName = "content/fighters.json";
     public const int FighterCount = 7;
+    /// <summary>Coin prices a locked fighter may carry; the first fighter is always free.</summary>
+    public const int MinPrice = 100, MaxPrice = 1_000_000;
 
     public static FighterRoster Parse(string json, string file = FileName)
     {
@@ -32,6 +34,7 @@ public static class FighterLoader
                     if (fighters[j].DisplayName == fighters[i].DisplayName) throw entries[i].Fail(entries[i].Path + ".displayName", $"\"{fighters[i].DisplayName}\" is already used by fighters[{j}]");
                 }
             }
+            CheckPrices(entries, fighters);
             return new FighterRoster(fighters);
         }
     }
@@ -42,6 +45,22 @@ public static class FighterLoader
         var path = FindShipped(FileName) ?? throw new ContentException($"{FileName}: file not found beside the game or above it");
         return Parse(File.ReadAllText(path));
     }
+
+    /// <summary>A stronger fighter (by the sum of its four stats) never costs less than a weaker one.</summary>
+    private static void CheckPrices(JsonFields[] entries, FighterDefinition[] fighters)
+    {
+        for (var i = 1; i < fighters.Length; i++)
+            for (var j = 1; j < fighters.Length; j++)
+            {
+                var a = fighters[i];
+                var b = fighters[j];
+                if (Strength(a) > Strength(b) && a.Price < b.Price)
+                    throw entries[i].Fail(entries[i].Path + ".price", $"{a.Price} is below the {b.Price} of the weaker fighters[{j}] (strength {Strength(a)} against {Strength(b)})");
+            }
+    }
+
+    /// <summary>What the stat bars add up to; prices rise with it.</summary>
+    public static int Strength(FighterDefinition f) => f.Stats.health + f.Stats.power + f.Stats.movement + f.Stats.punch;
 
     public static string? FindShipped(string relativePath)
     {
@@ -56,7 +75,7 @@ public static class FighterLoader
 
     private static FighterDefinition ReadFighter(JsonFields f, int index)
     {
-        f.OnlyThese("id", "displayName", "stats", "body", "palette", "features", "style", "movement", "voicePitch",
+        f.OnlyThese("id", "displayName", "price", "stats", "body", "palette", "features", "style", "movement", "voicePitch",
             "punchCombo", "kickCombo", "jumpKick", "groundPunch", "groundKick", "runningPunch", "runningKick");
         var id = f.String("id");
         foreach (var c in id)
@@ -76,12 +95,16 @@ public static class FighterLoader
         if (movement.RunSpeed <= movement.WalkSpeed) throw m.Fail(m.Path + ".runSpeed", $"{movement.RunSpeed} must be faster than walkSpeed {movement.WalkSpeed}");
 
         var style = Enum.Parse<FightingStyle>(f.OneOf("style", Names<FightingStyle>()));
+        // The first fighter is the one every player starts with; each of the others is bought.
+        if (index == 1 && f.Has("price")) throw f.Fail(f.Path + ".price", "the first fighter is free and has no price");
+        var price = index == 1 ? 0 : f.Int("price", MinPrice, MaxPrice);
         return new FighterDefinition
         {
             Index = index,
             Id = id,
             DisplayName = f.String("displayName"),
             Stats = stats,
+            Price = price,
             Body = body,
             Palette = palette,
             Features = features,

@@ -10,21 +10,11 @@ using Corvanta.Game.Scripts.UI;
 namespace Corvanta.Game.Content.Levels;
 
 /// <summary>
-/// The main menu and the level list as plain stand-ins until their screens are built: the menu
-/// leads to the list, the list shows the career with the locked levels greyed and starts the one
-/// pressed through the scene loader.
+/// The level list as a plain stand-in until its screen is built: it shows the career with the
+/// locked levels greyed and starts the one pressed through the scene loader.
 /// </summary>
 public static class MenuPlaceholderScenes
 {
-    public static void MainMenu(World world)
-    {
-        var card = Card(world, "CORVANTA", "A street brawler's career");
-        var loader = card.AddComponent<UISceneLoader>();
-        var play = UiKit.Button(world, card.Transform, "CareerButton", new Vector2(0, -120), new Vector2(460, 120), "CAREER");
-        play.Clicked += () => loader.LoadScene(UIManager.LevelSelectionSceneName);
-        play.Select();
-    }
-
     public static void LevelSelection(World world)
     {
         var card = Card(world, "CAREER", "");

@@ -1,0 +1,367 @@
+using System.Numerics;
+using Corvanta.Engine.Animation;
+using Corvanta.Engine.Core;
+using Corvanta.Engine.Rendering;
+using Corvanta.Engine.UI;
+using Corvanta.Game.Content.Fighters;
+using Corvanta.Game.Content.Hud;
+using Corvanta.Game.Content.Levels;
+using Corvanta.Game.Content.Resources;
+using Corvanta.Game.Content.Scenes;
+using Corvanta.Game.Other.Characters.MainMenu;
+using Corvanta.Game.Scripts.Enemy;
+using Corvanta.Game.Scripts.Global;
+using Corvanta.Game.Scripts.Level;
+using Corvanta.Game.Scripts.UI;
+
+namespace Corvanta.Game.Content.Menus;
+
+/// <summary>
+/// Builds "00_MainMenu": the first career arena, lit, with the chosen fighter idling on a pedestal
+/// and the camera drifting slowly; over it the title and the menu's screens, lent to the game's
+/// one menu manager (made from the "UI" resource when this is the first scene to need it): the
+/// first screen (Play, Options, Exit), the mode choice (Career, Online), the fighter screen, the
+/// coin balance, the connection warning, the coming-soon label and the toast line.
+/// </summary>
+public static class MainMenuScene
+{
+    public const string FirstMenuScreen = "FirstMenu";
+    public const string ModeSelectionScreen = "ModeSelection";
+    public const string CharacterSelectionScreen = "CharacterSelection";
+    public const string ComingSoonText = "COMING SOON";
+    public const string PressSound = "ButtonClick";
+    public const string SelectSound = "ButtonSelect";
+
+    /// <summary>Seconds a screen opened from another ignores presses, so one press never counts on two screens.</summary>
+    public const float InnerScreenGuard = 0.2f;
+
+    /// <summary>Where the pedestal stands: near the arena's start, in front of its back scenery.</summary>
+    public static readonly Vector3 PedestalAt = new(-2.5f, 0f, 0.6f);
+    public const float PedestalHeight = 0.28f;
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    // The left column: its left edge and width in reference units; the buttons sit in its middle.
+    private const float ColumnLeft = 60f, ColumnWidth = 900f;
+    private static readonly Vector2 ButtonColumnAt = new(ColumnLeft + ColumnWidth * 0.5f - 300f, -110f);
+    private static readonly Vector2 WideButton = new(460, 100);
+
+    public static void Build(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        GameLayers.Register(world.Physics);
+        FightResources.Ensure(world);
+        var roster = FightContent.Roster(world);
+        var catalog = LevelContent.Catalog(world);
+        if (catalog is not null && GlobalGameSettings.LevelData.Count == 0) LevelScene.FillLevelList(catalog);
+
+        var ui = world.FindObject(EnemyWaveSystem.MenuUiName, includeInactive: true) ?? world.Instantiate(FightResources.UIPath);
+        var manager = ui?.GetComponent<UIManager>();
+        // The fights' screens stay in the manager but have no place over a menu.
+        manager?.DisableAllScreens();
+
+        Backdrop(world, catalog);
+        var models = Pedestal(world, roster, out var shown);
+
+        world.CreateObject("LevelInit").AddComponent<LevelInit>(l =>
+        {
+            l.LevelMusic = Sound.MusicComposer.MenuTheme.Name;
+            l.createAudioPlayer = true;
+            l.createUI = true;
+            l.showMenuAtStart = FirstMenuScreen;
+        });
+
+        var canvasObj = world.CreateObject("MainMenuCanvas");
+        canvasObj.AddComponent<UICanvas>(c =>
+        {
+            c.ReferenceWidth = FightHudBuilder.ReferenceWidth;
+            c.ReferenceHeight = FightHudBuilder.ReferenceHeight;
+            c.WidthHeightBlend = 1f;
+            c.KeepLayoutOnScreen = true;
+            c.SortOrder = 10;
+        });
+        UIRect.Of(canvasObj);
+        var root = canvasObj.Transform;
+        var entries = canvasObj.AddComponent<MenuScreenEntries>();
+        var back = canvasObj.AddComponent<MainMenuBack>(b => b.manager = manager);
+
+        var first = FirstScreen(world, root, manager);
+        var modes = ModeScreen(world, root, manager, back);
+        var fighters = FighterScreen(world, root, manager, back, roster, models, shown, out var selectCareer, out var selectOnline);
+
+        var coinPlate = UiKit.Image(world, root, "CoinPlate", new Vector2(1f, 1f), new Vector2(-200, -70), new Vector2(320, 84), HudStyle.Panel, 42f);
+        UiKit.Image(world, coinPlate.Transform, "CoinIcon", new Vector2(0f, 0.5f), new Vector2(48, 0), new Vector2(52, 52), UiKit.Gold, 26f);
+        UiKit.Label(world, coinPlate.Transform, "CoinMark", new Vector2(0f, 0.5f), new Vector2(48, 0), new Vector2(52, 52), 34, new UIColor(0.35f, 0.22f, 0.04f, 1f), "C");
+        // The scene's own text is the first run's balance: the first start writes the data and leaves the label as it is.
+        var coins = UiKit.Label(world, coinPlate.Transform, "MainMenuTxt_ui", new Vector2(0f, 0.5f), new Vector2(190, 0), new Vector2(200, 70), 46, UIColor.White, "1000");
+        fighters.GetComponent<CharacterSelection>()!.txtCoin = coins;
+
+        var internet = UiKit.Label(world, root, "InternetText", new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(1400, 70), 44, UiKit.Danger, UIManager.InternetWarning);
+        internet.Owner.SetActive(false);
+        var soon = ComingSoon(world, root);
+        var toast = UiKit.Label(world, root, "Toast", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(1600, 50), 30, UiKit.Muted, "", bold: false);
+        toast.RichText = true;
+
+        entries.screens.Add(new UI_Screen { UI_Name = FirstMenuScreen, UI_Object = first });
+        entries.screens.Add(new UI_Screen { UI_Name = ModeSelectionScreen, UI_Object = modes });
+        entries.screens.Add(new UI_Screen { UI_Name = CharacterSelectionScreen, UI_Object = fighters });
+        var parts = new MainMenuParts
+        {
+            FirstMenu = first,
+            ModeSelection = modes,
+            CharacterSelection = fighters,
+            SelectForCareer = selectCareer,
+            SelectForOnline = selectOnline,
+            InternetText = internet,
+            SoonArrivalText = soon,
+            Toast = toast,
+        };
+        entries.manager = manager;
+        entries.parts = parts;
+        // Up from the very first frame; the set-up's start shows it again behind the fade-in.
+        first.SetActive(true);
+
+        var camera = world.CreateObject("Main Camera");
+        camera.AddComponent<ViewCamera>(v => v.FieldOfView = 40f);
+        camera.AddComponent<MenuCamera>(c =>
+        {
+            var top = PedestalAt + new Vector3(0f, PedestalHeight, 0f);
+            // -x is the screen's right: the wide view looks left of the pedestal, so the fighter stands right of the buttons.
+            c.wideFocus = top + new Vector3(2.3f, 1.05f, 0f);
+            c.closeFocus = top + new Vector3(0f, 0.95f, 0f);
+            c.closeUpWhile = fighters;
+        });
+    }
+
+    // ---- 3D ----
+
+    private static void Backdrop(World world, LevelCatalog? catalog)
+    {
+        if (catalog is null || catalog.Count == 0)
+        {
+            PracticeScene.Lighting(world);
+            return;
+        }
+        var level = catalog.Levels[0];
+        ArenaBuilder.Build(world, ArenaStyles.Find(level.Arena) ?? ArenaStyles.All[0], level);
+    }
+
+    /// <summary>One model per fighter on the pedestal, only the current one shown; returns them in roster order.</summary>
+    private static List<SceneObject> Pedestal(World world, FighterRoster? roster, out int shown)
+    {
+        var stone = new Material(new Vector3(0.16f, 0.17f, 0.22f)) { Name = "Pedestal" };
+        var rim = new Material(new Vector3(1f, 0.78f, 0.3f), new Vector3(0.35f, 0.24f, 0.06f)) { Name = "Pedestal rim" };
+        PracticeDummy.Part(world, "Pedestal", PrimitiveShape.Cylinder, stone, null, PedestalAt + new Vector3(0f, PedestalHeight * 0.5f, 0f), new Vector3(1.5f, PedestalHeight, 1.5f));
+        // A gold band just under the top edge: the top stays dark under the fighter's feet.
+        PracticeDummy.Part(world, "PedestalRim", PrimitiveShape.Cylinder, rim, null, PedestalAt + new Vector3(0f, PedestalHeight - 0.07f, 0f), new Vector3(1.58f, 0.06f, 1.58f));
+
+        var models = new List<SceneObject>();
+        shown = 1;
+        if (roster is null) return models;
+        for (var i = 0; i < roster.Count; i++)
+        {
+            var f = roster.Fighters[i];
+            if (GlobalGameSettings.Player1Template?.Name == f.Id) shown = f.Index;
+        }
+        for (var i = 0; i < roster.Count; i++)
+        {
+            var f = roster.Fighters[i];
+            // Named after the fighter: the screen shows the model's name.
+            var holder = world.CreateObject(f.DisplayName);
+            holder.Transform.Position = PedestalAt + new Vector3(0f, PedestalHeight, 0f);
+            holder.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.35f);
+            FighterModelBuilder.Build(world, f, holder.Transform);
+            holder.SetActive(f.Index == shown);
+            models.Add(holder);
+        }
+        return models;
+    }
+
+    // ---- screens ----
+
+    private static SceneObject Screen(World world, Transform root, string name, float guard, out ScreenMenu menu)
+    {
+        var screen = UiKit.Full(world, root, name);
+        menu = screen.AddComponent<ScreenMenu>(m => m.inputGuard = guard);
+        screen.SetActive(false);
+        return screen;
+    }
+
+    private static void Title(World world, Transform parent)
+    {
+        // A soft dark column behind the title and the buttons keeps them legible over any arena.
+        UiKit.Image(world, parent, "Shade", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(1020, 1080), new UIColor(0.02f, 0.02f, 0.06f, 0.6f));
+        UiKit.Label(world, parent, "Title", new Vector2(0f, 1f), new Vector2(ColumnLeft, -110), new Vector2(ColumnWidth, 170), 150, UiKit.Gold, "CORVANTA");
+        UiKit.Label(world, parent, "Subtitle", new Vector2(0f, 1f), new Vector2(ColumnLeft, -285), new Vector2(ColumnWidth, 60), 40, UiKit.Muted, "STREET BRAWLER", bold: false);
+    }
+
+    private static SceneObject FirstScreen(World world, Transform root, UIManager? manager)
+    {
+        // No guard: the first screen is there from the start, and a quick first click must count.
+        var screen = Screen(world, root, FirstMenuScreen, 0f, out var menu);
+        Title(world, screen.Transform);
+        var column = UiKit.Node(world, screen.Transform, "Buttons", new Vector2(0f, 0.5f), ButtonColumnAt, new Vector2(600, 500));
+        Add(world, menu, column.Transform, "PlayButton", new Vector2(0, 130), WideButton, "PLAY", () =>
+        {
+            screen.SetActive(false);
+            manager?.modeSelection?.SetActive(true);
+        });
+        // The options screen is a later addition; until then the button says so.
+        Add(world, menu, column.Transform, "OptionsButton", new Vector2(0, 0), WideButton, "OPTIONS", () => manager?.OnlineMod());
+        Add(world, menu, column.Transform, "ExitButton", new Vector2(0, -130), WideButton, "EXIT", () => manager?.ExitButton());
+        // Room for the store, share and privacy links.
+        UiKit.Node(world, screen.Transform, "Links", new Vector2(0f, 0f), new Vector2(ColumnLeft, 110), new Vector2(ColumnWidth, 90));
+        return screen;
+    }
+
+    private static SceneObject ModeScreen(World world, Transform root, UIManager? manager, MainMenuBack back)
+    {
+        var screen = Screen(world, root, ModeSelectionScreen, InnerScreenGuard, out var menu);
+        Title(world, screen.Transform);
+        var column = UiKit.Node(world, screen.Transform, "Buttons", new Vector2(0f, 0.5f), ButtonColumnAt, new Vector2(600, 560));
+        UiKit.Label(world, column.Transform, "Heading", Centre, new Vector2(0, 230), new Vector2(600, 60), 40, UiKit.Muted, "CHOOSE A MODE", bold: false);
+        Add(world, menu, column.Transform, "CareerButton", new Vector2(0, 120), WideButton, "CAREER", () => manager?.OnlineModOnOff(false));
+        UiKit.Label(world, column.Transform, "CareerHint", Centre, new Vector2(0, 45), new Vector2(600, 40), 28, UiKit.Muted, "Fight your way through the levels", bold: false);
+        // The opponent search comes later; until then the online choice says so.
+        Add(world, menu, column.Transform, "OnlineButton", new Vector2(0, -60), WideButton, "ONLINE", () => manager?.OnlineMod());
+        UiKit.Label(world, column.Transform, "OnlineHint", Centre, new Vector2(0, -135), new Vector2(600, 40), 28, UiKit.Muted, "Best of three against a rival", bold: false);
+        Add(world, menu, column.Transform, "BackButton", new Vector2(0, -250), new Vector2(300, 84), "BACK", () => back.GoBack());
+        return screen;
+    }
+
+    private static SceneObject FighterScreen(World world, Transform root, UIManager? manager, MainMenuBack back, FighterRoster? roster,
+        List<SceneObject> models, int shown, out SceneObject selectCareer, out SceneObject selectOnline)
+    {
+        var screen = Screen(world, root, CharacterSelectionScreen, InnerScreenGuard, out var menu);
+        screen.AddComponent<UICharSelection>();
+        var selection = screen.AddComponent<CharacterSelection>(c =>
+        {
+            c.charecterIndex = shown;
+            c.totalCharecters = roster?.Count ?? 1;
+            c.PLayersObject = models;
+            if (roster is null) return;
+            foreach (var f in roster.Fighters)
+            {
+                c.playerstats.Add(f.Stats);
+                c.SetTemplate(f.Index, FighterTemplates.Create(f, ArenaEffects.Shared));
+                c.SetPrice(f.Index, f.Price);
+            }
+        });
+
+        var caption = UiKit.Label(world, screen.Transform, "PlayerNames", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(800, 50), 36, UiKit.Gold, Caption(shown), bold: false);
+        var name = UiKit.Label(world, screen.Transform, "PlayerName", new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(900, 100), 88, UIColor.White, models.Count >= shown ? models[shown - 1].Name : "");
+        selection.PlayerNames = caption;
+        selection.playerName = name;
+
+        var card = UiKit.Image(world, screen.Transform, "StatsCard", new Vector2(0f, 0.5f), new Vector2(80, 20), new Vector2(500, 470), HudStyle.Panel, 28f);
+        UiKit.Label(world, card.Transform, "StatsHeading", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(440, 50), 36, UiKit.Gold, "STATS");
+        selection._health = StatBar(world, card.Transform, "HEALTH", 0);
+        selection._power = StatBar(world, card.Transform, "POWER", 1);
+        selection._movement = StatBar(world, card.Transform, "MOVEMENT", 2);
+        selection._punch = StatBar(world, card.Transform, "PUNCH", 3);
+
+        var previous = Add(world, menu, screen.Transform, "PreviousButton", new Vector2(-330, 40), new Vector2(120, 120), "<", selection.PreVious);
+        var next = Add(world, menu, screen.Transform, "NextButton", new Vector2(330, 40), new Vector2(120, 120), ">", selection.Next);
+        selection.buttonPrevious = previous.Owner;
+        selection.buttonNext = next.Owner;
+        previous.Owner.SetActive(shown > 1);
+        next.Owner.SetActive(shown < selection.totalCharecters);
+
+        var career = Add(world, menu, screen.Transform, "SelectButton", new Vector2(0, -330), WideButton, "SELECT", () =>
+        {
+            selection.SelectPlayer();
+            manager?.LoadNextScene();
+        });
+        var online = Add(world, menu, screen.Transform, "SelectOnlineButton", new Vector2(0, -330), WideButton, "SELECT", () =>
+        {
+            selection.SelectPlayer();
+            manager?.OnlineMod();
+        });
+        online.Owner.SetActive(false);
+        selection.selectBtn = career.Owner;
+        selectCareer = career.Owner;
+        selectOnline = online.Owner;
+
+        // The buy button with its price, and beside it the place of the watch-an-ad unlock.
+        var offer = UiKit.Node(world, screen.Transform, "PriceOffer", Centre, new Vector2(0, -290), new Vector2(900, 220));
+        var lockTag = UiKit.Image(world, offer.Transform, "LockedTag", Centre, new Vector2(0, 80), new Vector2(220, 54), UiKit.Danger with { A = 0.9f }, 27f);
+        UiKit.Label(world, lockTag.Transform, "LockedText", Centre, Vector2.Zero, new Vector2(220, 54), 32, UIColor.White, "LOCKED");
+        var buy = Add(world, menu, offer.Transform, "BuyButton", new Vector2(0, -40), new Vector2(520, 100), "BUY", selection.UnlockPlayer);
+        var price = buy.Owner.GetComponentInChildren<UILabel>()!;
+        UiKit.Node(world, offer.Transform, "AdUnlockSlot", Centre, new Vector2(400, -40), new Vector2(220, 100));
+        selection.priceBtn = offer;
+        selection.priceText = price;
+
+        var backButton = Add(world, menu, screen.Transform, "BackButton", new Vector2(-760, -440), new Vector2(260, 84), "BACK", () => back.GoBack());
+
+        // Left and right step through the fighters; up and down move between the actions and Back.
+        foreach (var b in (ReadOnlySpan<PushButton>)[previous, next, career, online, buy, backButton])
+        {
+            b.Navigation = NavigationMode.Explicit;
+            b.Owner.AddComponent<FighterStep>(s => s.selection = selection);
+        }
+        career.NavigateDown = online.NavigateDown = buy.NavigateDown = backButton;
+        screen.AddComponent<FighterScreenKeys>(k =>
+        {
+            k.select = career;
+            k.selectOnline = online;
+            k.buy = buy;
+            k.back = backButton;
+            k.previous = previous;
+            k.next = next;
+        });
+        return screen;
+    }
+
+    private static string Caption(int index) => index switch
+    {
+        1 => "PLAYER ONE", 2 => "PLAYER TWO", 3 => "PLAYER THREE", 4 => "PLAYER FOUR", 5 => "PLAYER FIVE", 6 => "PLAYER SIX", 7 => "PLAYER SEVEN",
+        _ => "",
+    };
+
+    /// <summary>One labelled stat bar on the stats card, read-only, on the 1..100 scale of the content file.</summary>
+    private static UISlider StatBar(World world, Transform card, string title, int row)
+    {
+        var y = -130 - row * 90f;
+        UiKit.Label(world, card, title + "Label", new Vector2(0f, 1f), new Vector2(140, y + 22), new Vector2(240, 40), 28, UiKit.Muted, title, bold: false).Alignment = TextAlign.Left;
+        var track = UiKit.Image(world, card, title + "Bar", new Vector2(0.5f, 1f), new Vector2(0, y - 18), new Vector2(420, 22), new UIColor(0.05f, 0.06f, 0.1f, 1f), 11f);
+        var fill = UiKit.Image(world, track.Transform, "Fill", new Vector2(0f, 0f), Vector2.Zero, Vector2.Zero, UiKit.Gold, 11f);
+        var fillRect = UIRect.Of(fill.Owner);
+        fillRect.Pivot = Vector2.Zero;
+        fillRect.AnchorMax = new Vector2(1f, 1f);
+        fillRect.SizeDelta = Vector2.Zero;
+        return track.Owner.AddComponent<UISlider>(s =>
+        {
+            s.FillRect = fillRect;
+            s.MinValue = 0f;
+            s.MaxValue = 100f;
+            s.WholeNumbers = true;
+            // A display, not a control: never selected, never dragged.
+            s.Navigation = NavigationMode.None;
+            s.Interactable = false;
+            s.Tints = ControlTints.Default with { Disabled = UIColor.White };
+        });
+    }
+
+    private static Animator ComingSoon(World world, Transform root)
+    {
+        var pill = UiKit.Image(world, root, "SoonArrivalText", Centre, new Vector2(0, 0), new Vector2(620, 140), UiKit.Gold, 70f);
+        UiKit.Label(world, pill.Transform, "Text", Centre, Vector2.Zero, new Vector2(620, 140), 72, MenuButtonLook.SelectedText, ComingSoonText);
+        var group = pill.Owner.AddComponent<UIGroup>(g => { g.Interactable = false; g.BlocksRaycasts = false; });
+        var animator = pill.Owner.AddComponent<Animator>(a => a.Controller = ComingSoonPop.Controller());
+        pill.Owner.AddComponent<ComingSoonPop>(p => { p.animator = animator; p.group = group; });
+        pill.Owner.SetActive(false);
+        return animator;
+    }
+
+    /// <summary>A menu button on <paramref name="menu"/> with the select and press sounds.</summary>
+    private static PushButton Add(World world, ScreenMenu menu, Transform parent, string name, Vector2 at, Vector2 size, string caption, Action choose)
+    {
+        var button = UiKit.Button(world, parent, name, at, size, caption);
+        button.Owner.AddComponent<UIButtonEvents>(e =>
+        {
+            e.SFXOnButtonPress = PressSound;
+            e.SFXOnButtonSelect = SelectSound;
+        });
+        return menu.Add(button, choose);
+    }
+}
