@@ -125,7 +125,8 @@ public sealed class MenuPilot : Component
         return null;
     }
 
-    private UIControl? MainMenu() => Button(null, "CareerButton");
+    /// <summary>Play on the first screen, Career on the mode choice, Select on the fighter screen.</summary>
+    private UIControl? MainMenu() => Button(null, "PlayButton") ?? Button(null, "CareerButton") ?? Button(null, "SelectButton");
 
     /// <summary>The highest unlocked level of the list.</summary>
     private UIControl? LevelList()

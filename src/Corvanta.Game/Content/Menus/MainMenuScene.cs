@@ -94,6 +94,7 @@ public static class MainMenuScene
         // The scene's own text is the first run's balance: the first start writes the data and leaves the label as it is.
         var coins = UiKit.Label(world, coinPlate.Transform, "MainMenuTxt_ui", new Vector2(0f, 0.5f), new Vector2(190, 0), new Vector2(200, 70), 46, UIColor.White, "1000");
         fighters.GetComponent<CharacterSelection>()!.txtCoin = coins;
+        world.CreateObject("DataManager").AddComponent<DataManager>(d => d.MainMenuTxt_ui = coins);
 
         var internet = UiKit.Label(world, root, "InternetText", new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(1400, 70), 44, UiKit.Danger, UIManager.InternetWarning);
         internet.Owner.SetActive(false);

@@ -1,5 +1,6 @@
 using Corvanta.Engine.Core;
 using Corvanta.Engine.UI;
+using Corvanta.Game.Scripts.Global;
 using Corvanta.Game.Scripts.UI;
 
 namespace Corvanta.Game.Other.Characters.MainMenu;
@@ -15,7 +16,7 @@ public sealed class CharacterSelection : Component
 {
     public const int MaxCharecters = 19;
     public const string BoughtMarker = "sss";
-    public const string CoinsKey = "coins";
+    public const string CoinsKey = StoredProgress.CoinsKey;
     /// <summary>Counters of the fighters bought and the coins they cost, for the run's stats.</summary>
     public const string BoughtCounter = "fightersBought", SpentCounter = "coinsSpent";
     /// <summary>The control (Tab on a keyboard) that locks the bought fighters again.</summary>
@@ -298,5 +299,5 @@ public sealed class CharacterSelection : Component
         if (priceText is not null && !unlocked) priceText.Text = "BUY  " + PriceOf(charecterIndex).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private int StoredCoins() => World.Prefs.GetIntInRange(CoinsKey, 0, int.MaxValue, 0);
+    private int StoredCoins() => StoredProgress.Coins(World.Prefs);
 }
