@@ -11,8 +11,8 @@ namespace Corvanta.Desktop.Input;
 /// the mouse, so this puts a callback in front of the one Raylib gave GLFW: it counts the press
 /// and passes every event on unchanged. GLFW is linked into Raylib's library without exporting its
 /// functions; the registration function is found through the library's full symbol table, and
-/// only when an exported Raylib function found the same way sits at its real address, which
-/// proves the table belongs to the library that is loaded.
+/// only used when two exported Raylib functions found the same way sit at their real addresses,
+/// which shows the table belongs to the library that is loaded.
 /// </summary>
 public static unsafe class GlfwMouseButtonHook
 {
@@ -21,6 +21,7 @@ public static unsafe class GlfwMouseButtonHook
     private const string Register = "glfwSetMouseButtonCallback";
     private const string CurrentWindow = "glfwGetCurrentContext";
     private const string Landmark = "GetWindowHandle";
+    private const string Check = "GetKeyPressed";
 
     private static readonly int[] presses = new int[Buttons];
     private static nint previous;
@@ -35,13 +36,19 @@ public static unsafe class GlfwMouseButtonHook
         {
             var path = LoadedLibraryPath("libraylib");
             if (path is null) return "the Raylib library is not among the loaded files";
-            var table = ElfSymbolTable.Read(File.ReadAllBytes(path), [Register, CurrentWindow, Landmark]);
-            if (table?.Find(Register) is not { } register || table.Find(CurrentWindow) is not { } current || table.Find(Landmark) is not { } landmark)
+            var table = ElfSymbolTable.Read(File.ReadAllBytes(path), [Register, CurrentWindow, Landmark, Check]);
+            if (table?.Find(Register) is not { } register || table.Find(CurrentWindow) is not { } current
+                || table.Find(Landmark) is not { } landmark || table.Find(Check) is not { } check)
                 return $"{path} carries no symbol table with GLFW's functions";
             if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
-                || !NativeLibrary.TryGetExport(library, Landmark, out var landmarkAt))
+                || !NativeLibrary.TryGetExport(library, Landmark, out var landmarkAt)
+                || !NativeLibrary.TryGetExport(library, Check, out var checkAt))
                 return "Raylib's exported functions cannot be found";
+            // The load address from one exported function must place a second one exactly, or the
+            // table on disk is not the library in memory and no address from it may be called.
             var bias = (ulong)landmarkAt - landmark;
+            if ((bias & 0xfff) != 0 || bias + check != (ulong)checkAt)
+                return $"{path} on disk does not match the Raylib library that is loaded";
             var window = ((delegate* unmanaged[Cdecl]<nint>)(nint)(bias + current))();
             if (window == 0) return "there is no current GLFW window";
             var set = (delegate* unmanaged[Cdecl]<nint, nint, nint>)(nint)(bias + register);

@@ -4,7 +4,7 @@ namespace Corvanta.Desktop.Tests.Input;
 
 public class ElfSymbolTableTests
 {
-    private static readonly string[] Wanted = ["glfwSetMouseButtonCallback", "glfwGetCurrentContext", "GetWindowHandle", "noSuchFunction"];
+    private static readonly string[] Wanted = ["glfwSetMouseButtonCallback", "glfwGetCurrentContext", "GetWindowHandle", "GetKeyPressed", "noSuchFunction"];
 
     private static string ShippedRaylib() =>
         Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
@@ -20,6 +20,7 @@ public class ElfSymbolTableTests
         Assert.NotNull(register);
         Assert.NotNull(landmark);
         Assert.NotNull(table.Find("glfwGetCurrentContext"));
+        Assert.NotNull(table.Find("GetKeyPressed"));
         Assert.NotEqual(register, landmark);
         Assert.Null(table.Find("noSuchFunction"));
     }
