@@ -77,6 +77,34 @@ public class SparringAutoplayTests
         else Assert.Equal(0, blocks);
     }
 
+    /// <summary>
+    /// A hurt bot wants health, but not a pack that has dropped out of the arena below it: it must
+    /// not stand over it for ever while the enemies wait.
+    /// </summary>
+    [Fact]
+    public void A_hurt_bot_leaves_a_health_pack_it_cannot_reach_and_fights_on()
+    {
+        using var world = new World(seed: 5);
+        GameBootstrap.Register(world, new LaunchSettings { Autoplay = true });
+        world.Scenes.Load(SparringScene.Name);
+        world.Step(1f / 60f);
+        EnemyManager.DisableAllEnemyAIs();
+        var player = world.FindWithTag("Player")!;
+        var hp = player.GetComponent<HealthSystem>()!;
+        hp.CurrentHp = hp.MaxHp / 5;
+        // The only pack left in the scene is the one that fell through below the fighter.
+        var packs = new List<Corvanta.Game.Scripts.Items.HealthPickup>();
+        world.FindComponents(packs);
+        foreach (var pack in packs) pack.Owner.Destroy();
+        var at = player.Transform.Position;
+        Assert.NotNull(world.Instantiate("Props/HealthPack", new Vector3(at.X, -40f, at.Z)));
+
+        for (var i = 0; i < 20 * 60 && world.Counters.Get(EnemyActions.HitsLandedCounter) == 0; i++) world.Step(1f / 60f);
+
+        Assert.True(world.Counters.Get(EnemyActions.HitsLandedCounter) > 0, "the bot stood over the lost health pack");
+        Assert.Equal(0, world.Log.ErrorCount);
+    }
+
     [Fact]
     public void Slow_a_hundred_enemy_brawl_allocates_nothing_once_its_first_second_is_over()
     {
