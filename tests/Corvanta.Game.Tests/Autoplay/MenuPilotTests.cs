@@ -4,6 +4,8 @@ using Corvanta.Game.Content;
 using Corvanta.Game.Content.Autoplay;
 using Corvanta.Game.Content.Levels;
 using Corvanta.Game.Content.Resources;
+using Corvanta.Game.Content.Scenes;
+using Corvanta.Game.Other.Characters.MainMenu;
 using Corvanta.Game.Scripts.Enemy;
 using Corvanta.Game.Scripts.Global;
 using Corvanta.Game.Scripts.UI;
@@ -69,6 +71,31 @@ public class MenuPilotTests
         Assert.Equal(1, run.World.Prefs.GetInt(StoredProgress.UnlockedLevelKey));
         // Every screen was worked with the keys a player presses: Return on the main menu, the list and the level-complete screen.
         Assert.True(run.Keys.Count(k => k == MenuKeys.Submit) >= 4, string.Join(",", run.Keys.Where(k => k is MenuKeys.Submit or MenuKeys.Left or MenuKeys.Right)));
+        Assert.Equal(0, run.World.Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(0, false)]  // one coin short: nothing bought, fighter 1 played
+    [InlineData(1, true)]   // exactly the price: fighter 2 bought and played
+    [InlineData(500, true)]
+    public void On_the_fighter_screen_the_bot_buys_the_next_fighter_when_the_coins_cover_it(int beyondPrice, bool buys)
+    {
+        using var run = new Run();
+        var price = FightContent.Roster(run.World)!.ByIndex(2)!.Price;
+        var coins = price - 1 + beyondPrice;
+        run.World.Prefs.SetInt(StoredProgress.CoinsKey, coins);
+
+        run.World.Scenes.Load(UIManager.MainMenuSceneName);
+        Assert.True(run.StepUntil(() => run.World.Scenes.Active.Name == UIManager.LevelSelectionSceneName, 30f), "the bot never left the main menu");
+        output.WriteLine(string.Join(",", run.Keys));
+
+        Assert.Equal(buys ? CharacterSelection.BoughtMarker : "", run.World.Prefs.GetString("pl2"));
+        Assert.Equal(buys ? coins - price : coins, run.World.Prefs.GetInt(StoredProgress.CoinsKey));
+        Assert.Equal(buys ? 1 : 0, run.World.Counters.Get(CharacterSelection.BoughtCounter));
+        Assert.Equal(FightContent.Roster(run.World)!.ByIndex(buys ? 2 : 1)!.Id, GlobalGameSettings.Player1Template?.Name);
+        // The step to fighter 2 is the right arrow key, as a player at the keyboard steps.
+        Assert.Equal(buys, run.Keys.Contains(MenuKeys.Right));
+        Assert.True(run.Keys.Count(k => k == MenuKeys.Submit) >= (buys ? 4 : 3), string.Join(",", run.Keys));
         Assert.Equal(0, run.World.Log.ErrorCount);
     }
 

@@ -1,13 +1,13 @@
 namespace Corvanta.Game.Content.Autoplay;
 
 /// <summary>
-/// What the bot does on the fighter screen, as a player saving up would: buy the cheapest
-/// locked fighter on sale as soon as the balance covers its price, else play the best fighter
-/// it owns (the last one unlocked, as fighters grow stronger along the line).
+/// What the bot does on the fighter screen, as a player saving up would: buy the next locked
+/// fighter along the line as soon as the balance covers its price, else play the best fighter it
+/// owns (the dearest: prices rise with strength).
 /// </summary>
 /// <param name="Fighter">The fighter to go to, counted from 1.</param>
 /// <param name="Buy">Buy it (else Select it).</param>
-/// <param name="NextPrice">Price of the cheapest locked fighter on sale after this choice; 0 when none is left.</param>
+/// <param name="NextPrice">Price of the next locked fighter on sale once this choice is made; 0 when none is left.</param>
 public readonly record struct FighterChoice(int Fighter, bool Buy, int NextPrice)
 {
     /// <param name="coins">The balance.</param>
@@ -18,22 +18,25 @@ public readonly record struct FighterChoice(int Fighter, bool Buy, int NextPrice
     {
         ArgumentNullException.ThrowIfNull(unlocked);
         ArgumentNullException.ThrowIfNull(prices);
-        var cheapest = -1;
-        for (var i = 0; i < unlocked.Count && i < prices.Count; i++)
-            if (!unlocked[i] && prices[i] > 0 && (cheapest < 0 || prices[i] < prices[cheapest])) cheapest = i;
-        if (cheapest >= 0 && coins >= prices[cheapest])
-            return new FighterChoice(cheapest + 1, true, NextAfter(unlocked, prices, cheapest));
-        var best = current;
-        for (var i = unlocked.Count - 1; i >= 0; i--)
-            if (unlocked[i]) { best = i + 1; break; }
-        return new FighterChoice(best, false, cheapest >= 0 ? prices[cheapest] : 0);
+        var next = NextForSale(unlocked, prices, 0);
+        if (next >= 0 && coins >= prices[next])
+        {
+            var after = NextForSale(unlocked, prices, next + 1);
+            return new FighterChoice(next + 1, true, after >= 0 ? prices[after] : 0);
+        }
+        var best = -1;
+        for (var i = 0; i < unlocked.Count; i++)
+            if (unlocked[i] && (best < 0 || PriceOf(prices, i) >= PriceOf(prices, best))) best = i;
+        return new FighterChoice(best >= 0 ? best + 1 : current, false, next >= 0 ? prices[next] : 0);
     }
 
-    private static int NextAfter(IReadOnlyList<bool> unlocked, IReadOnlyList<int> prices, int bought)
+    /// <summary>Index of the first locked fighter on sale from <paramref name="from"/> on; −1 when there is none.</summary>
+    private static int NextForSale(IReadOnlyList<bool> unlocked, IReadOnlyList<int> prices, int from)
     {
-        var next = 0;
-        for (var i = 0; i < unlocked.Count && i < prices.Count; i++)
-            if (i != bought && !unlocked[i] && prices[i] > 0 && (next == 0 || prices[i] < next)) next = prices[i];
-        return next;
+        for (var i = from; i < unlocked.Count && i < prices.Count; i++)
+            if (!unlocked[i] && prices[i] > 0) return i;
+        return -1;
     }
+
+    private static int PriceOf(IReadOnlyList<int> prices, int i) => i < prices.Count ? prices[i] : 0;
 }

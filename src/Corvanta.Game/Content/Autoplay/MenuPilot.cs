@@ -4,6 +4,7 @@ using Corvanta.Engine.Input;
 using Corvanta.Engine.UI;
 using Corvanta.Game.Content.Levels;
 using Corvanta.Game.Content.Resources;
+using Corvanta.Game.Other.Characters.MainMenu;
 using Corvanta.Game.Scripts.Global;
 using Corvanta.Game.Scripts.UI;
 
@@ -12,8 +13,10 @@ namespace Corvanta.Game.Content.Autoplay;
 /// <summary>
 /// Plays the screens around the fights for <c>--autoplay</c>, so a plain start goes on by
 /// itself through the menus into the career and round it again: on each screen it picks the
-/// button a player would (the career, the highest unlocked level, back to the list after a
-/// win, the same level again after a defeat) and gets there with the arrow keys and Return
+/// button a player would (Play, the career, on the fighter screen the next fighter once the
+/// coins cover it, else the best one owned, the highest unlocked level, back to the list after a
+/// win, the same level again after a defeat; back to the main menu from the list once the coins
+/// cover the next fighter) and gets there with the arrow keys and Return
 /// through the same key path as the keyboard, clicking the button with the pointer where the
 /// keys do not lead to it. It reads a new screen for a moment before it presses, as a player
 /// would. It lives across scene loads; in a fight it only watches for the end screens and
@@ -47,6 +50,15 @@ public sealed class MenuPilot : Component
     private bool pointerDown;
     private Vector2 pointerAt;
     private PauseControls? fightMenus;
+    private UIManager? menus;
+    /// <summary>A key that works <see cref="wanted"/> from any button of its screen (the fighter screen's left and right step the fighters).</summary>
+    private string? stepKey, wantedKey;
+    /// <summary>The screen whose buttons take <see cref="stepKey"/>; null for a key that works anywhere.</summary>
+    private SceneObject? stepScreen;
+    /// <summary>Price of the next fighter to buy, as last seen on the fighter screen; 0 while unknown or when all are owned.</summary>
+    private int nextPrice;
+    private readonly List<bool> unlocked = new(CharacterSelection.MaxCharecters);
+    private readonly List<int> prices = new(CharacterSelection.MaxCharecters);
     private float nextMenusSearch;
 
     /// <summary>The pilot of this world, made the first time it is asked for.</summary>
@@ -76,19 +88,21 @@ public sealed class MenuPilot : Component
         var now = Time.UnscaledTime;
         if (now < nextPress) return;
         readTime = ReadTime;
+        stepKey = null;
         var want = Choose();
-        if (!ReferenceEquals(want, wanted))
+        if (!ReferenceEquals(want, wanted) || !ReferenceEquals(stepKey, wantedKey))
         {
             wanted = want;
+            wantedKey = stepKey;
             wantedSince = now;
             tries = 0;
             stuckLogged = false;
         }
-        if (want is null || now - wantedSince < readTime) return;
+        if ((want is null && stepKey is null) || now - wantedSince < readTime) return;
         if (!stuckLogged && now - wantedSince > StuckTime)
         {
             stuckLogged = true;
-            Log.Warning($"Autoplay: {StuckTime:0} s on \"{want.Owner.Name}\" in {World.Scenes.Active.Name} without getting anywhere");
+            Log.Warning($"Autoplay: {StuckTime:0} s on \"{want?.Owner.Name ?? stepKey}\" in {World.Scenes.Active.Name} without getting anywhere");
         }
         Work(want, now);
     }
@@ -125,14 +139,69 @@ public sealed class MenuPilot : Component
         return null;
     }
 
-    /// <summary>Play on the first screen, Career on the mode choice, Select on the fighter screen.</summary>
-    private UIControl? MainMenu() => Button(null, "PlayButton") ?? Button(null, "CareerButton") ?? Button(null, "SelectButton");
+    /// <summary>Play on the first screen, Career on the mode choice, then the fighter screen.</summary>
+    private UIControl? MainMenu()
+    {
+        if (!menus.Exists() || menus.firstMenu is null) menus = FindMenus();
+        if (menus is not null)
+        {
+            if (Up(menus.characterSelection)) return FighterScreen(menus.characterSelection!);
+            if (Up(menus.modeSelection)) return Button(menus.modeSelection, "CareerButton");
+            if (Up(menus.firstMenu)) return Button(menus.firstMenu, "PlayButton");
+        }
+        return Button(null, "CareerButton");
+    }
+
+    /// <summary>The menu manager that holds the main menu's screens.</summary>
+    private UIManager? FindMenus()
+    {
+        var all = new List<UIManager>();
+        World.FindComponents(all);
+        foreach (var m in all)
+            if (m.firstMenu is not null) return m;
+        return all.Count > 0 ? all[0] : null;
+    }
+
+    /// <summary>
+    /// Steps to the fighter <see cref="FighterChoice"/> picks with the left and right keys, then buys
+    /// it or selects it; the price of the next one to buy is remembered for the level list.
+    /// </summary>
+    private UIControl? FighterScreen(SceneObject screen)
+    {
+        var selection = screen.GetComponentInChildren<CharacterSelection>();
+        if (selection is null) return Button(screen, "SelectButton");
+        unlocked.Clear();
+        prices.Clear();
+        for (var k = 1; k <= selection.totalCharecters; k++)
+        {
+            unlocked.Add(selection.CheckPlayerIsUnlocked(k));
+            prices.Add(selection.PriceOf(k));
+        }
+        var choice = FighterChoice.Make(StoredProgress.Coins(World.Prefs), unlocked, prices, selection.charecterIndex);
+        nextPrice = choice.Buy ? prices[choice.Fighter - 1] : choice.NextPrice;
+        if (choice.Fighter != selection.charecterIndex)
+        {
+            var forward = choice.Fighter > selection.charecterIndex;
+            stepKey = forward ? MenuKeys.Right : MenuKeys.Left;
+            stepScreen = screen;
+            return Button(screen, forward ? "NextButton" : "PreviousButton");
+        }
+        return choice.Buy ? Button(screen, "BuyButton") : Button(screen, "SelectButton");
+    }
 
     /// <summary>The highest unlocked level of the list.</summary>
     private UIControl? LevelList()
     {
         var catalog = LevelContent.Catalog(World);
         if (catalog is null || catalog.Count == 0) return null;
+        // Coins enough for the next fighter: back to the main menu to buy it.
+        if (nextPrice > 0 && StoredProgress.Coins(World.Prefs) >= nextPrice)
+        {
+            if (Button(null, "BackButton") is { } back) return back;
+            stepKey = PauseControls.PauseAction;
+            stepScreen = null;
+            return null;
+        }
         var highest = Math.Min(StoredProgress.UnlockedLevel(World.Prefs, catalog.Count), catalog.Count - 1);
         return Button(null, catalog.Levels[highest].Title);
     }
@@ -152,11 +221,21 @@ public sealed class MenuPilot : Component
         return null;
     }
 
-    /// <summary>One step toward pressing <paramref name="button"/>: Return when it is selected, else the arrow that leads there, else a click.</summary>
-    private void Work(UIControl button, float now)
+    /// <summary>
+    /// One step toward pressing <paramref name="button"/>: its key where it has one, Return when it
+    /// is selected, else the arrow that leads there, else a click.
+    /// </summary>
+    private void Work(UIControl? button, float now)
     {
         nextPress = now + PressInterval;
         var selected = World.UI.Selected?.GetComponent<UIControl>();
+        if (stepKey is not null && (stepScreen is null || button is null || selected is not null && selected.Transform.IsChildOf(stepScreen.Transform)))
+        {
+            Key(stepKey);
+            if (stepScreen is null) nextPress = now + RepressTime;
+            return;
+        }
+        if (button is null) return;
         if (ReferenceEquals(selected, button))
         {
             Key(MenuKeys.Submit);
