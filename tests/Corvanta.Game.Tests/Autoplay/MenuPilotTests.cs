@@ -99,6 +99,25 @@ public class MenuPilotTests
         Assert.Equal(0, run.World.Log.ErrorCount);
     }
 
+    [Fact]
+    public void Coins_won_while_on_the_level_list_take_the_bot_back_to_the_fighter_screen_to_buy()
+    {
+        using var run = new Run();
+        run.World.Prefs.SetInt(StoredProgress.CoinsKey, 0);
+        run.World.Scenes.Load(UIManager.MainMenuSceneName);
+        Assert.True(run.StepUntil(() => run.World.Scenes.Active.Name == UIManager.LevelSelectionSceneName, 30f), "the bot never left the main menu");
+        Assert.Equal("", run.World.Prefs.GetString("pl2"));
+
+        // As if a win had just paid out: enough for fighter 2.
+        run.World.Prefs.SetInt(StoredProgress.CoinsKey, 20000);
+        run.Scenes.Clear();
+        Assert.True(run.StepUntil(() => run.Scenes.Count >= 2, 30f), string.Join(" > ", run.Scenes));
+
+        Assert.Equal([UIManager.MainMenuSceneName, UIManager.LevelSelectionSceneName], run.Scenes);
+        Assert.Equal(CharacterSelection.BoughtMarker, run.World.Prefs.GetString("pl2"));
+        Assert.Equal(0, run.World.Log.ErrorCount);
+    }
+
     [Theory]
     [InlineData(false)] // the screen's first button is selected: Return
     [InlineData(true)]  // nothing selected, so the keys lead nowhere: a click on the button

@@ -2,7 +2,9 @@ using System.Numerics;
 using Corvanta.Engine.Core;
 using Corvanta.Engine.Input;
 using Corvanta.Engine.UI;
+using Corvanta.Engine.Scenes;
 using Corvanta.Game.Content.Levels;
+using Corvanta.Game.Content.Menus;
 using Corvanta.Game.Content.Resources;
 using Corvanta.Game.Other.Characters.MainMenu;
 using Corvanta.Game.Scripts.Global;
@@ -36,6 +38,8 @@ public sealed class MenuPilot : Component
     public float RewardReadTime = 3f;
     /// <summary>Arrow presses spent on one button before the pilot clicks it instead.</summary>
     public int KeyTries = 12;
+    /// <summary>Seconds the pilot tries to leave the level list for the fighter screen before it plays on.</summary>
+    public float BackGiveUpTime = 10f;
     /// <summary>Wanting one button this many seconds without getting anywhere is worth a warning in the log.</summary>
     public float StuckTime = 30f;
 
@@ -60,6 +64,8 @@ public sealed class MenuPilot : Component
     private readonly List<bool> unlocked = new(CharacterSelection.MaxCharecters);
     private readonly List<int> prices = new(CharacterSelection.MaxCharecters);
     private float nextMenusSearch;
+    private Scene? listScene;
+    private float listSince;
 
     /// <summary>The pilot of this world, made the first time it is asked for.</summary>
     public static MenuPilot Ensure(World world)
@@ -194,11 +200,17 @@ public sealed class MenuPilot : Component
     {
         var catalog = LevelContent.Catalog(World);
         if (catalog is null || catalog.Count == 0) return null;
-        // Coins enough for the next fighter: back to the main menu to buy it.
-        if (nextPrice > 0 && StoredProgress.Coins(World.Prefs) >= nextPrice)
+        if (!ReferenceEquals(listScene, World.Scenes.Active))
+        {
+            listScene = World.Scenes.Active;
+            listSince = Time.UnscaledTime;
+        }
+        // Coins enough for the next fighter: back to the main menu to buy it, by the Back button or
+        // the keys that go back; a list that will not let go is played on.
+        if (nextPrice > 0 && StoredProgress.Coins(World.Prefs) >= nextPrice && Time.UnscaledTime - listSince < BackGiveUpTime)
         {
             if (Button(null, "BackButton") is { } back) return back;
-            stepKey = PauseControls.PauseAction;
+            stepKey = (int)((Time.UnscaledTime - listSince) / RepressTime) % 2 == 0 ? PauseControls.PauseAction : MainMenuBack.BackAction;
             stepScreen = null;
             return null;
         }
