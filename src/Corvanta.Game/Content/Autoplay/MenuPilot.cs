@@ -55,6 +55,7 @@ public sealed class MenuPilot : Component
     private Vector2 pointerAt;
     private PauseControls? fightMenus;
     private UIManager? menus;
+    private readonly List<UIManager> managers = new(2);
     /// <summary>A key that works <see cref="wanted"/> from any button of its screen (the fighter screen's left and right step the fighters).</summary>
     private string? stepKey, wantedKey;
     /// <summary>The screen whose buttons take <see cref="stepKey"/>; null for a key that works anywhere.</summary>
@@ -161,11 +162,11 @@ public sealed class MenuPilot : Component
     /// <summary>The menu manager that holds the main menu's screens.</summary>
     private UIManager? FindMenus()
     {
-        var all = new List<UIManager>();
-        World.FindComponents(all);
-        foreach (var m in all)
-            if (m.firstMenu is not null) return m;
-        return all.Count > 0 ? all[0] : null;
+        managers.Clear();
+        World.FindComponents(managers);
+        for (var i = 0; i < managers.Count; i++)
+            if (managers[i].firstMenu is not null) return managers[i];
+        return managers.Count > 0 ? managers[0] : null;
     }
 
     /// <summary>
