@@ -83,6 +83,7 @@ public class MenuPilotTests
         using var run = new Run();
         var price = FightContent.Roster(run.World)!.ByIndex(2)!.Price;
         var coins = price - 1 + beyondPrice;
+        run.World.Prefs.SetInt(DataManager.FirstTimeKey, 1); // not the first run, which would start the balance afresh
         run.World.Prefs.SetInt(StoredProgress.CoinsKey, coins);
 
         run.World.Scenes.Load(UIManager.MainMenuSceneName);
@@ -103,6 +104,7 @@ public class MenuPilotTests
     public void Coins_won_while_on_the_level_list_take_the_bot_back_to_the_fighter_screen_to_buy()
     {
         using var run = new Run();
+        run.World.Prefs.SetInt(DataManager.FirstTimeKey, 1);
         run.World.Prefs.SetInt(StoredProgress.CoinsKey, 0);
         run.World.Scenes.Load(UIManager.MainMenuSceneName);
         Assert.True(run.StepUntil(() => run.World.Scenes.Active.Name == UIManager.LevelSelectionSceneName, 30f), "the bot never left the main menu");
