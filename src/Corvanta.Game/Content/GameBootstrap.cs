@@ -41,19 +41,26 @@ public static class GameBootstrap
         if (launch?.Autoplay == true) world.Scenes.Loaded += _ => Autoplay.MenuPilot.Ensure(world);
         Art.ActionIcons.Register(world.Resources);
         Sound.SoundBank.Register(world);
-        world.Scenes.Add(Levels.LaunchPlaceholderScene.Name, Levels.LaunchPlaceholderScene.Build);
+        world.Scenes.Add(Levels.LaunchPlaceholderScene.Name, WithSoundSetup(Levels.LaunchPlaceholderScene.Build));
         // The menus take build indices 1 and 2 (the launch loads index 1); the career's levels follow
         // in play order, so "the next build index" from a level is the next level.
-        world.Scenes.Add(Scripts.UI.UIManager.MainMenuSceneName, Menus.MainMenuScene.Build);
-        world.Scenes.Add(Scripts.UI.UIManager.LevelSelectionSceneName, Levels.MenuPlaceholderScenes.LevelSelection);
-        world.Scenes.Add(Levels.LoadingScene.Name, Levels.LoadingScene.Build);
+        world.Scenes.Add(Scripts.UI.UIManager.MainMenuSceneName, WithSoundSetup(Menus.MainMenuScene.Build));
+        world.Scenes.Add(Scripts.UI.UIManager.LevelSelectionSceneName, WithSoundSetup(Levels.MenuPlaceholderScenes.LevelSelection));
+        world.Scenes.Add(Levels.LoadingScene.Name, WithSoundSetup(Levels.LoadingScene.Build));
         if (Levels.LevelContent.Catalog(world, OwnSceneNames) is { } career)
             foreach (var level in career.Levels)
-                world.Scenes.Add(level.Scene, w => Levels.LevelScene.Build(w, level));
-        world.Scenes.Add(Scenes.PracticeScene.Name, Scenes.PracticeScene.Build);
-        world.Scenes.Add(Scenes.RosterScene.Name, Scenes.RosterScene.Build);
-        world.Scenes.Add(Scenes.SparringScene.Name, Scenes.SparringScene.Build);
-        world.Scenes.Add(SandboxScene.Name, SandboxScene.Build);
-        world.Scenes.Add(Showcase.ShowcaseScene.Name, Showcase.ShowcaseScene.Build);
+                world.Scenes.Add(level.Scene, WithSoundSetup(w => Levels.LevelScene.Build(w, level)));
+        world.Scenes.Add(Scenes.PracticeScene.Name, WithSoundSetup(Scenes.PracticeScene.Build));
+        world.Scenes.Add(Scenes.RosterScene.Name, WithSoundSetup(Scenes.RosterScene.Build));
+        world.Scenes.Add(Scenes.SparringScene.Name, WithSoundSetup(Scenes.SparringScene.Build));
+        world.Scenes.Add(SandboxScene.Name, WithSoundSetup(SandboxScene.Build));
+        world.Scenes.Add(Showcase.ShowcaseScene.Name, WithSoundSetup(Showcase.ShowcaseScene.Build));
     }
+
+    /// <summary>Every scene starts by putting the saved volumes on the mixers.</summary>
+    private static Action<World> WithSoundSetup(Action<World> build) => w =>
+    {
+        build(w);
+        Scripts.ConfigureInitialSetup.AddTo(w);
+    };
 }
