@@ -35,29 +35,36 @@ public class PlayerWalkthroughTests
         Assert.Equal(0, player.World.Log.ErrorCount);
     }
 
-    [Fact]
-    public void Escape_on_the_level_list_goes_back_to_the_main_menu()
+    [Theory]
+    [InlineData(KeyboardKey.Escape)]
+    [InlineData(KeyboardKey.Backspace)]
+    public void Escape_or_Backspace_on_the_level_list_goes_back_to_the_main_menu(KeyboardKey key)
     {
         using var player = new WindowlessPlayer(new Vector2(1280, 720), UIManager.LevelSelectionSceneName);
         player.Step(10);
-        player.Tap(KeyboardKey.Escape);
+        player.Tap(key);
         player.WaitForScene(UIManager.MainMenuSceneName);
     }
 
     [Theory]
-    [InlineData("keyboard")]
-    [InlineData("gamepad")]
-    public void The_pause_key_opens_the_pause_screen_with_resume_chosen_and_closes_it_again(string device)
+    [InlineData("keyboard", "keyboard")]
+    [InlineData("gamepad", "gamepad")]
+    [InlineData("keyboard", "back key")]
+    [InlineData("gamepad", "gamepad back")]
+    public void The_pause_key_opens_the_pause_screen_with_resume_chosen_and_it_or_back_closes_it(string open, string close)
     {
         using var player = InFight();
         var pause = PauseScreen(player);
 
-        PressPause(player, device);
+        // Back alone never pauses a fight.
+        PressPause(player, close.Contains("back") ? close : "none");
+        Assert.False(pause.ActiveSelf);
+        PressPause(player, open);
         Assert.True(pause.ActiveSelf);
         Assert.Equal(0f, player.World.Clock.TimeScale);
         Assert.Equal("ResumeButton", player.World.UI.Selected?.Name);
         player.Step(30);
-        PressPause(player, device);
+        PressPause(player, close);
 
         Assert.False(pause.ActiveSelf);
         Assert.Equal(1f, player.World.Clock.TimeScale);
@@ -164,15 +171,16 @@ public class PlayerWalkthroughTests
         Assert.True(ScreenObject(player, screen).ActiveInHierarchy || player.World.FindObject(EnemyWaveSystem.LevelCompleteScreenName) is not null);
     }
 
-    private static void PressPause(WindowlessPlayer player, string device)
+    private static void PressPause(WindowlessPlayer player, string how)
     {
-        if (device == "keyboard")
+        switch (how)
         {
-            player.Tap(KeyboardKey.Escape);
-            return;
+            case "none": return;
+            case "keyboard": player.Tap(KeyboardKey.Escape); return;
+            case "back key": player.Tap(KeyboardKey.Backspace); return;
         }
         player.Device.Gamepad = true;
-        player.Device.Buttons.Add(GamepadButton.MiddleRight);
+        player.Device.Buttons.Add(how == "gamepad" ? GamepadButton.MiddleRight : GamepadButton.RightFaceRight);
         player.Step();
         player.Device.Buttons.Clear();
         player.Step();

@@ -11,7 +11,7 @@ namespace Corvanta.Game.Content.Menus;
 /// </summary>
 public sealed class MainMenuBack : Component
 {
-    public const string BackAction = "Back";
+    public const string BackAction = PauseControls.BackAction;
 
     public UIManager? manager;
 

@@ -4,7 +4,7 @@ using Corvanta.Game.Scripts.UI;
 namespace Corvanta.Game.Content.Resources;
 
 /// <summary>
-/// Escape (the gamepad's Start) on a menu goes back one screen: the scene in
+/// Escape or Backspace (the gamepad's Start or B) on a menu goes back one screen: the scene in
 /// <see cref="sceneName"/> loads through the scene loader on the same object, once.
 /// </summary>
 public sealed class BackKey : Component
@@ -24,7 +24,7 @@ public sealed class BackKey : Component
 
     private void OnAction(string action, bool pressed)
     {
-        if (!pressed || action != PauseControls.PauseAction || sceneName.Length == 0) return;
+        if (!pressed || action is not (PauseControls.PauseAction or PauseControls.BackAction) || sceneName.Length == 0) return;
         if (loader.Exists()) loader.LoadScene(sceneName);
         else World.Scenes.Load(sceneName);
     }

@@ -14,6 +14,8 @@ namespace Corvanta.Game.Content.Resources;
 public sealed class PauseControls : Component
 {
     public const string PauseAction = "Pause";
+    /// <summary>Backspace or the gamepad's B: closes the pause screen like the pause key, but never opens it.</summary>
+    public const string BackAction = "Back";
 
     public UIManager? manager;
     public SceneObject? pauseScreen;
@@ -43,9 +45,13 @@ public sealed class PauseControls : Component
 
     private void OnAction(string action, bool pressed)
     {
-        if (!pressed || action != PauseAction) return;
-        if (IsPaused) Resume();
-        else if (InFight) Pause();
+        if (!pressed) return;
+        if (action == PauseAction)
+        {
+            if (IsPaused) Resume();
+            else if (InFight) Pause();
+        }
+        else if (action == BackAction && IsPaused) Resume();
     }
 
     public void Pause()
