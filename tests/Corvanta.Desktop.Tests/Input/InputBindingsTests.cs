@@ -19,6 +19,10 @@ public class InputBindingsTests
         Assert.Contains(KeyboardKey.Enter, bindings.Find("Submit")!.Keys);
         Assert.Equal(new[] { KeyboardKey.Left, KeyboardKey.A }, bindings.Find("Left")!.Keys);
         Assert.Equal(new[] { KeyboardKey.Up, KeyboardKey.W }, bindings.Find("Up")!.Keys);
+        // Back one menu screen from Backspace or the gamepad's B; Tab locks the bought fighters again.
+        Assert.Equal(new[] { KeyboardKey.Backspace }, bindings.Find("Back")!.Keys);
+        Assert.Equal(new[] { GamepadButton.RightFaceRight }, bindings.Find("Back")!.Buttons);
+        Assert.Equal(new[] { KeyboardKey.Tab }, bindings.Find("Reset")!.Keys);
         Assert.Equal(GamepadAxis.LeftX, bindings.StickX);
         // The in-code fallback must not drift from the file players get.
         foreach (var binding in InputBindings.Defaults.Actions)

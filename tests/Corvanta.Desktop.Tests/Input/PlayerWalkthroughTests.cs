@@ -35,6 +35,42 @@ public class PlayerWalkthroughTests
         Assert.Equal(0, player.World.Log.ErrorCount);
     }
 
+    [Fact]
+    public void The_gamepad_works_the_main_menu_a_push_of_the_stick_moves_one_button_A_presses_and_B_goes_back()
+    {
+        using var player = new WindowlessPlayer(new Vector2(1280, 720));
+        player.WaitForScene(UIManager.MainMenuSceneName);
+        player.Step(5);
+        var pad = player.Device;
+        pad.Gamepad = true;
+        Assert.Equal("PlayButton", player.World.UI.Selected?.Name);
+
+        pad.Axes[GamepadAxis.LeftY] = 0.9f; // down (Raylib's y runs down), held for a while: one step
+        player.Step(20);
+        Assert.Equal("OptionsButton", player.World.UI.Selected?.Name);
+        pad.Axes.Clear();
+        player.Step();
+        pad.Axes[GamepadAxis.LeftY] = -0.9f;
+        player.Step();
+        pad.Axes.Clear();
+        player.Step();
+        Assert.Equal("PlayButton", player.World.UI.Selected?.Name);
+
+        Press(player, GamepadButton.RightFaceDown); // A
+        Assert.Equal("CareerButton", player.World.UI.Selected?.Name);
+        Press(player, GamepadButton.RightFaceRight); // B
+        Assert.Equal("PlayButton", player.World.UI.Selected?.Name);
+        Assert.Equal(UIManager.MainMenuSceneName, player.Scene);
+    }
+
+    private static void Press(WindowlessPlayer player, GamepadButton button)
+    {
+        player.Device.Buttons.Add(button);
+        player.Step();
+        player.Device.Buttons.Clear();
+        player.Step(20);
+    }
+
     [Theory]
     [InlineData(KeyboardKey.Escape)]
     [InlineData(KeyboardKey.Backspace)]

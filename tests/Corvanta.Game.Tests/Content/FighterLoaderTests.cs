@@ -30,6 +30,9 @@ public class FighterLoaderTests
             }
         }
         Assert.Equal(3, roster.Fighters.Select(f => f.Style).Distinct().Count());
+        // The first fighter is free; each other one is within reach of the first coins and a few wins (3600 or more each).
+        Assert.Equal(0, roster.Fighters[0].Price);
+        foreach (var f in roster.Fighters.Skip(1)) Assert.InRange(f.Price, 3600, 1000 + 4 * 3600);
         Assert.Null(roster.ByIndex(0));
         Assert.Null(roster.ByIndex(8));
     }
@@ -48,6 +51,11 @@ public class FighterLoaderTests
     [InlineData("fighters[6].body.tail", "1", "fighters[6].body.tail: unknown field")]
     [InlineData("fighters[0].stats.health", null, "fighters[0].stats.health: missing")]
     [InlineData("fighters[0].kickCombo", "[]", "fighters[0].kickCombo: expected 2 to 3 entries, found 0")]
+    [InlineData("fighters[0].price", "500", "fighters[0].price: the first fighter is free and has no price")]
+    [InlineData("fighters[3].price", null, "fighters[3].price: missing")]
+    [InlineData("fighters[2].price", "50", "fighters[2].price: 50 is outside 100..1000000")]
+    [InlineData("fighters[1].price", "9000", "fighters[1].price: 9000 is below the 10000 of the weaker fighters[2] (strength 320 against 315)")]
+    [InlineData("fighters[4].price", "20000", "fighters[1].price: 12500 is below the 20000 of the weaker fighters[4] (strength 320 against 270)")]
     public void A_bad_field_is_reported_with_its_path(string path, string? json, string expected)
     {
         var root = JsonNode.Parse(Shipped())!;

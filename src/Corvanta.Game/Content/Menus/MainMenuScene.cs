@@ -29,6 +29,8 @@ public static class MainMenuScene
     public const string ModeSelectionScreen = "ModeSelection";
     public const string CharacterSelectionScreen = "CharacterSelection";
     public const string ComingSoonText = "COMING SOON";
+    /// <summary>The balance label's own text: the first run's balance, which the first start leaves on it.</summary>
+    public const string FirstRunBalanceText = "1000";
     public const string PressSound = "ButtonClick";
     public const string SelectSound = "ButtonSelect";
 
@@ -92,7 +94,7 @@ public static class MainMenuScene
         UiKit.Image(world, coinPlate.Transform, "CoinIcon", new Vector2(0f, 0.5f), new Vector2(48, 0), new Vector2(52, 52), UiKit.Gold, 26f);
         UiKit.Label(world, coinPlate.Transform, "CoinMark", new Vector2(0f, 0.5f), new Vector2(48, 0), new Vector2(52, 52), 34, new UIColor(0.35f, 0.22f, 0.04f, 1f), "C");
         // The scene's own text is the first run's balance: the first start writes the data and leaves the label as it is.
-        var coins = UiKit.Label(world, coinPlate.Transform, "MainMenuTxt_ui", new Vector2(0f, 0.5f), new Vector2(190, 0), new Vector2(200, 70), 46, UIColor.White, "1000");
+        var coins = UiKit.Label(world, coinPlate.Transform, "MainMenuTxt_ui", new Vector2(0f, 0.5f), new Vector2(190, 0), new Vector2(200, 70), 46, UIColor.White, FirstRunBalanceText);
         fighters.GetComponent<CharacterSelection>()!.txtCoin = coins;
         world.CreateObject("DataManager").AddComponent<DataManager>(d => d.MainMenuTxt_ui = coins);
 
