@@ -19,6 +19,7 @@ public class CommandLineTests
         { "--autoplay-novice", new HostOptions { Autoplay = true, AutoplayNovice = true } },
         { "--enemies 1000", new HostOptions { Enemies = 1000 } },
         { "--offline --memory-mb 1024 --screenshot shot.png --verbose", new HostOptions { Offline = true, MemoryMb = 1024, Screenshot = "shot.png", Verbose = true } },
+        { "--headless --audio-out out/fight.wav", new HostOptions { Headless = true, AudioOut = "out/fight.wav" } },
     };
 
     [Theory]
@@ -53,6 +54,7 @@ public class CommandLineTests
     [InlineData("--seed 1.5", "--seed expects a whole number, got \"1.5\"")]
     [InlineData("--seed 1 --seed 2", "--seed")]
     [InlineData("--headless extra", "'extra'")]
+    [InlineData("--headless --audio-out", "--audio-out")]
     public void A_bad_command_line_prints_one_line_and_exits_with_2(string commandLine, string expectedFragment)
     {
         var stdout = new StringWriter();
@@ -115,7 +117,7 @@ public class CommandLineTests
 
         Assert.Equal(0, code);
         Assert.Equal("", stderr.ToString());
-        foreach (var option in new[] { "--scene", "--headless", "--seconds", "--data-dir", "--seed", "--autoplay", "--autoplay-novice", "--screenshot", "--size", "--fullscreen", "--offline", "--memory-mb", "--stats", "--fighter", "--enemies" })
+        foreach (var option in new[] { "--scene", "--headless", "--seconds", "--data-dir", "--seed", "--autoplay", "--autoplay-novice", "--screenshot", "--size", "--fullscreen", "--offline", "--memory-mb", "--stats", "--fighter", "--enemies", "--audio-out" })
             Assert.Contains(option, stdout.ToString());
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Corvanta.Desktop.Audio;
 using Corvanta.Desktop.Platform;
 using Corvanta.Engine.Core;
 using Corvanta.Engine.Diagnostics;
@@ -10,8 +11,8 @@ namespace Corvanta.Desktop.Hosting;
 /// <summary>
 /// One run of the game, shared by the headless and the window host: it sets the world up from
 /// the options (data folder, log file, the machine's network and memory, preference store, build
-/// list, first scene), steps it, keeps the frame statistics and, at the end, writes the stats
-/// file and picks the exit code.
+/// list, first scene), steps it, keeps the frame statistics and the sound recording of
+/// <c>--audio-out</c>, and at the end writes the stats file and picks the exit code.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
@@ -30,6 +31,7 @@ public sealed class GameSession : IDisposable
 
     private readonly TextWriter stderr;
     private readonly long startedAt;
+    private AudioRecorder? recorder;
     private bool finished;
 
     private GameSession(HostOptions options, World world, string dataDirectory, TextWriter stderr)
@@ -112,6 +114,12 @@ public sealed class GameSession : IDisposable
             session.Dispose();
             return null;
         }
+        // Wrapped around whatever the host chose (device or silence), before anything can play.
+        if (options.AudioOut is { } audioOut && AudioRecorder.Open(audioOut, world.Audio.Backend, log) is { } recorder)
+        {
+            session.recorder = recorder;
+            world.Audio.Backend = recorder;
+        }
         var waitStarted = Stopwatch.GetTimestamp();
         if (!CodeWarmer.WaitUntilWarm(TimeSpan.FromSeconds(3))) log.Warning("Code warm-up still running; the first scene loads on cold code");
         log.Info($"Waited {Stopwatch.GetElapsedTime(waitStarted).TotalMilliseconds:0} ms for the code warm-up");
@@ -123,6 +131,8 @@ public sealed class GameSession : IDisposable
     public void Step(float realDelta)
     {
         World.Step(realDelta);
+        // Sound runs on the unscaled clock, as the audio model advances its voices.
+        recorder?.Advance(World.Clock.UnscaledDeltaTime);
         Stats.Record(World.LastUpdateMs, World.LastRenderMs, World.Clock.UnscaledTimePrecise);
         if (SecondsLimit is not { } limit || LimitReached) return;
         // Half a frame of slack: 600 steps of 1/60 s in float arithmetic land a hair either side of 10 s.
@@ -159,6 +169,7 @@ public sealed class GameSession : IDisposable
     {
         if (finished) return;
         finished = true;
+        recorder?.Dispose();
         World.Dispose();
     }
 }

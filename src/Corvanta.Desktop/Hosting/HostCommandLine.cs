@@ -33,6 +33,7 @@ public sealed class HostCommandLine
     private readonly Option<string?> statsOption = new("--stats") { Description = "Write frame statistics as JSON to this file at exit", HelpName = "FILE" };
     private readonly Option<string?> fighterOption = new("--fighter") { Description = "Fighter to play, 1 to 7", HelpName = "N" };
     private readonly Option<string?> enemiesOption = new("--enemies") { Description = $"Number of enemies in a fight, 0 to {MaxEnemies}", HelpName = "N" };
+    private readonly Option<string?> audioOutOption = new("--audio-out") { Description = "Record what the game plays, through its music and effect mixers, to this WAV file (window and headless)", HelpName = "FILE" };
     private readonly Option<bool> verboseOption = new("--verbose") { Description = "Also print info and debug log lines to standard error" };
 
     private readonly RootCommand root;
@@ -80,6 +81,7 @@ public sealed class HostCommandLine
         if (result.GetValue(dataDirOption) is { Length: 0 }) return Fail("--data-dir expects a folder, got \"\"");
         if (result.GetValue(statsOption) is { Length: 0 }) return Fail("--stats expects a file, got \"\"");
         if (result.GetValue(screenshotOption) is { Length: 0 }) return Fail("--screenshot expects a file, got \"\"");
+        if (result.GetValue(audioOutOption) is { Length: 0 }) return Fail("--audio-out expects a file, got \"\"");
 
         return CommandLineOutcome.Run(new HostOptions
         {
@@ -100,6 +102,7 @@ public sealed class HostCommandLine
             Fighter = fighter,
             Enemies = enemies,
             Verbose = result.GetValue(verboseOption),
+            AudioOut = result.GetValue(audioOutOption),
         });
     }
 
@@ -152,7 +155,7 @@ public sealed class HostCommandLine
         [
             sceneOption, headlessOption, secondsOption, dataDirOption, seedOption, autoplayOption, noviceOption,
             screenshotOption, sizeOption, fullscreenOption, offlineOption, memoryOption, statsOption,
-            fighterOption, enemiesOption, verboseOption,
+            fighterOption, enemiesOption, verboseOption, audioOutOption,
         ];
         foreach (var option in options) root.Options.Add(option);
         return root;

@@ -25,6 +25,8 @@ public sealed record HostOptions
     public int? Fighter { get; init; }
     public int? Enemies { get; init; }
     public bool Verbose { get; init; }
+    /// <summary>A WAV file that gets what the game plays, mixed as it would be heard.</summary>
+    public string? AudioOut { get; init; }
 
     /// <summary>A headless run with no <c>--seconds</c> would never end until the game can ask to quit, so it stops here.</summary>
     public const double DefaultHeadlessSeconds = 10;
