@@ -11,5 +11,9 @@ public static class LaunchPlaceholderScene
 {
     public const string Name = "Launch";
 
-    public static void Build(World world) => world.CreateObject("Launch").AddComponent<LoadMainMenuOnStart>();
+    public static void Build(World world)
+    {
+        world.CreateObject("AnalyticsEvents").AddComponent<Scripts.AnalyticsEvents>();
+        world.CreateObject("Launch").AddComponent<LoadMainMenuOnStart>();
+    }
 }

@@ -61,6 +61,8 @@ public static class MainMenuScene
         // The fights' screens stay in the manager but have no place over a menu.
         manager?.DisableAllScreens();
 
+        // A start straight into the menu makes the run's analytics door here; after the launch scene this copy removes itself.
+        world.CreateObject("AnalyticsEvents").AddComponent<Scripts.AnalyticsEvents>();
         Backdrop(world, catalog);
         var models = Pedestal(world, roster, out var shown);
 

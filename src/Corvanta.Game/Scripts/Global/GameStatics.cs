@@ -27,5 +27,6 @@ public static class GameStatics
         DataManager.instance = null;
         VerifyAdForPlayer.instance = null;
         AdsManagers.Instance = null;
+        AnalyticsEvents.ResetStatics();
     }
 }
