@@ -14,7 +14,7 @@ public static class GameBootstrap
     [
         Levels.LaunchPlaceholderScene.Name, Scripts.UI.UIManager.MainMenuSceneName, Scripts.UI.UIManager.LevelSelectionSceneName,
         Levels.LoadingScene.Name, Scenes.PracticeScene.Name, Scenes.RosterScene.Name, Scenes.SparringScene.Name,
-        SandboxScene.Name, Showcase.ShowcaseScene.Name,
+        SandboxScene.Name, Showcase.ShowcaseScene.Name, Menus.ControlLayoutScene.Name,
     ];
 
     /// <summary>
@@ -55,6 +55,7 @@ public static class GameBootstrap
         world.Scenes.Add(Scenes.SparringScene.Name, WithSoundSetup(Scenes.SparringScene.Build));
         world.Scenes.Add(SandboxScene.Name, WithSoundSetup(SandboxScene.Build));
         world.Scenes.Add(Showcase.ShowcaseScene.Name, WithSoundSetup(Showcase.ShowcaseScene.Build));
+        world.Scenes.Add(Menus.ControlLayoutScene.Name, WithSoundSetup(Menus.ControlLayoutScene.Build));
     }
 
     /// <summary>Every scene starts by putting the saved volumes on the mixers.</summary>

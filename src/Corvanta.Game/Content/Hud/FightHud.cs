@@ -1,6 +1,7 @@
 using Corvanta.Engine.Core;
 using Corvanta.Engine.UI;
 using Corvanta.Game.Scripts.UI;
+using Corvanta.Game.TouchButtons.Scripts;
 
 namespace Corvanta.Game.Content.Hud;
 
@@ -18,4 +19,5 @@ public sealed class FightHud
     public required UIButton Defend { get; init; }
     public required UIButton Pause { get; init; }
     public required UIInputList InputList { get; init; }
+    public required MobileTouchInputs Layout { get; init; }
 }

@@ -3,6 +3,7 @@ using Corvanta.Engine.Core;
 using Corvanta.Engine.UI;
 using Corvanta.Game.Content.Art;
 using Corvanta.Game.Scripts.UI;
+using Corvanta.Game.TouchButtons.Scripts;
 
 namespace Corvanta.Game.Content.Hud;
 
@@ -12,7 +13,8 @@ namespace Corvanta.Game.Content.Hud;
 /// bottom left, punch / kick / jump / defend bottom right within thumb reach, and the strip of
 /// pressed actions under the player's bar. Laid out at 1920x1080, anchored to the screen's edges
 /// and scaled with its height; a screen narrower than that shape scales by its width instead, so
-/// the top row still fits side by side. The level set-up supplies the input manager the controls call.
+/// the top row still fits side by side. The level set-up supplies the input manager the controls call;
+/// the controls stand where the player's saved layout puts them.
 /// </summary>
 public static class FightHudBuilder
 {
@@ -58,8 +60,21 @@ public static class FightHudBuilder
         Place(listRect, new Vector2(0, 1), new Vector2(0, 1), new Vector2(Margin + 4, -Margin - 166), new Vector2(20 * 62f, 56f));
         var list = listObj.AddComponent<UIInputList>(l => { l.iconSize = 56f; l.iconSpacing = 6f; });
 
+        // Each time the HUD is enabled the controls take the player's arrangement.
+        var layout = root.AddComponent<MobileTouchInputs>(m =>
+        {
+            m.asin_JoyStick = joystick.Owner;
+            m.asin_PunchableItem = punch.Owner;
+            m.asin_Jump = jump.Owner;
+            m.asin_Kick = kick.Owner;
+            m.asin_block = defend.Owner;
+            m.asin_PauseButton = pause.Owner;
+            m.AdjustJoy = m.adjustPunch = m.adjustJump = m.adjustKick = m.adjustDefend = m.adjustPause = Vector3.One;
+        });
+
         return new FightHud
         {
+            Layout = layout,
             Root = root,
             Canvas = canvas,
             PlayerBar = playerBar,

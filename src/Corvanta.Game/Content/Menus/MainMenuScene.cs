@@ -213,9 +213,21 @@ public static class MainMenuScene
         // The options screen is a later addition; until then the button says so.
         Add(world, menu, column.Transform, "OptionsButton", new Vector2(0, 0), WideButton, "OPTIONS", () => manager?.OnlineMod());
         Add(world, menu, column.Transform, "ExitButton", new Vector2(0, -130), WideButton, "EXIT", () => manager?.ExitButton());
-        // Room for the store, share and privacy links.
-        UiKit.Node(world, screen.Transform, "Links", new Vector2(0f, 0f), new Vector2(ColumnLeft, 110), new Vector2(ColumnWidth, 90));
+        // A row of small buttons along the foot of the column: the control layout, then the store, share and privacy links.
+        var links = UiKit.Node(world, screen.Transform, "Links", new Vector2(0f, 0f), new Vector2(ColumnLeft, 110), new Vector2(ColumnWidth, 90));
+        var loader = screen.AddComponent<UISceneLoader>();
+        LinkAdd(world, menu, links.Transform, "ControlsButton", 0, "CONTROLS", () => loader.LoadScene(ControlLayoutScene.Name));
         return screen;
+    }
+
+    private static readonly Vector2 LinkButton = new(168, 76);
+
+    /// <summary>A small button in slot <paramref name="slot"/> of the five in the link row.</summary>
+    private static PushButton LinkAdd(World world, ScreenMenu menu, Transform row, string name, int slot, string caption, Action choose)
+    {
+        var button = Add(world, menu, row, name, new Vector2((slot - 2) * 180f, 0f), LinkButton, caption, choose);
+        if (button.Transform.Find("Text")?.Owner.GetComponent<UILabel>() is { } label) label.FontSize = 26;
+        return button;
     }
 
     private static SceneObject ModeScreen(World world, Transform root, UIManager? manager, MainMenuBack back)
