@@ -196,7 +196,7 @@ public sealed class MenuPilot : Component
         return choice.Buy ? Button(screen, "BuyButton") : Button(screen, "SelectButton");
     }
 
-    /// <summary>The highest unlocked level of the list.</summary>
+    /// <summary>The highest unlocked level of the list, then Play.</summary>
     private UIControl? LevelList()
     {
         var catalog = LevelContent.Catalog(World);
@@ -215,8 +215,10 @@ public sealed class MenuPilot : Component
             stepScreen = null;
             return null;
         }
-        var highest = Math.Min(StoredProgress.UnlockedLevel(World.Prefs, catalog.Count), catalog.Count - 1);
-        return Button(null, catalog.Levels[highest].Title);
+        var highest = catalog.Levels[Math.Min(StoredProgress.UnlockedLevel(World.Prefs, catalog.Count), catalog.Count - 1)];
+        // Once that level has been pressed, its Play button starts it.
+        if (GlobalGameSettings.sceneName == highest.Scene && Button(null, UISceneLoader.PlayButtonName) is { } play) return play;
+        return Button(null, highest.Title);
     }
 
     private static bool Up(SceneObject? screen) => screen.Exists() && screen.ActiveInHierarchy;
