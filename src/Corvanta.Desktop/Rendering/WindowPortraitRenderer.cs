@@ -9,8 +9,8 @@ namespace Corvanta.Desktop.Rendering;
 
 /// <summary>
 /// Renders a model into an off-screen target with the scene shader and the scene's own light,
-/// framed so its bounds fill the picture, and reads the pixels back into a UI texture. Meant for
-/// menus building their portraits once, not for every frame.
+/// framed so its bounds fill the picture (or seen from a given camera), and reads the pixels back
+/// into a UI texture. Meant for menus building their pictures once, not for every frame.
 /// </summary>
 public sealed unsafe class WindowPortraitRenderer : IPortraitRenderer
 {
@@ -33,15 +33,27 @@ public sealed unsafe class WindowPortraitRenderer : IPortraitRenderer
         var (centre, radius) = PortraitFraming.Bounds(world.Rendering, model.Transform);
         var (eye, rotation) = PortraitFraming.Camera(centre, radius, viewDirection, FieldOfView, (float)width / height);
 
+        var distance = Vector3.Distance(eye, centre);
+        return Draw(model, width, height, eye, rotation, FieldOfView, MathF.Max(0.01f, distance - radius * 2f), distance + radius * 2f, background, sky: false);
+    }
+
+    public Texture RenderView(SceneObject model, int width, int height, Vector3 eye, Quaternion rotation, float fieldOfView, Vector4 background)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        return Draw(model, width, height, eye, rotation, fieldOfView, 0.1f, 250f, background, sky: true);
+    }
+
+    private Texture Draw(SceneObject model, int width, int height, Vector3 eye, Quaternion rotation, float fieldOfView, float near, float far, Vector4 background, bool sky)
+    {
         var target = Raylib.LoadRenderTexture(width, height);
         try
         {
             Raylib.BeginTextureMode(target);
             var bg = Vector4.Clamp(background, Vector4.Zero, Vector4.One) * 255f;
             Raylib.ClearBackground(new Color((byte)bg.X, (byte)bg.Y, (byte)bg.Z, (byte)bg.W));
-            var distance = Vector3.Distance(eye, centre);
-            scene.Draw(world.Rendering, eye, rotation, FieldOfView, MathF.Max(0.01f, distance - radius * 2f), distance + radius * 2f,
-                width, height, model.Transform, extras: false, sky: false);
+            scene.Draw(world.Rendering, eye, rotation, fieldOfView, near, far, width, height, model.Transform, extras: false, sky: sky);
             Raylib.EndTextureMode();
 
             var image = Raylib.LoadImageFromTexture(target.Texture);

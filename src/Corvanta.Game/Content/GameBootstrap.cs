@@ -45,7 +45,7 @@ public static class GameBootstrap
         // The menus take build indices 1 and 2 (the launch loads index 1); the career's levels follow
         // in play order, so "the next build index" from a level is the next level.
         world.Scenes.Add(Scripts.UI.UIManager.MainMenuSceneName, WithSoundSetup(Menus.MainMenuScene.Build));
-        world.Scenes.Add(Scripts.UI.UIManager.LevelSelectionSceneName, WithSoundSetup(Levels.MenuPlaceholderScenes.LevelSelection));
+        world.Scenes.Add(Scripts.UI.UIManager.LevelSelectionSceneName, WithSoundSetup(Levels.LevelSelectionScene.Build));
         world.Scenes.Add(Levels.LoadingScene.Name, WithSoundSetup(Levels.LoadingScene.Build));
         if (Levels.LevelContent.Catalog(world, OwnSceneNames) is { } career)
             foreach (var level in career.Levels)

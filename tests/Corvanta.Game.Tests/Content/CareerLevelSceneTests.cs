@@ -70,10 +70,41 @@ public sealed class CareerLevelSceneTests : IDisposable
 
         for (var i = 0; i < career.Count; i++)
         {
-            var button = world.FindObject(career.Levels[i].Title)!.GetComponent<PushButton>()!;
-            Assert.True(button.Interactable == i < unlocked, $"level {i} with LSI {stored}");
+            var item = world.FindObject(career.Levels[i].Title)!.GetComponent<UILevelItem>()!;
+            Assert.True(item.isLocked == i >= unlocked, $"level {i} with LSI {stored}");
         }
         Assert.Equal(warns ? 1 : 0, world.Log.WarningCount);
+    }
+
+    [Fact]
+    public void The_level_list_selects_the_highest_open_level_shows_each_arena_and_plays_through_the_loading_scene()
+    {
+        world.Prefs.SetInt(EnemyWaveSystem.UnlockedLevelKey, 2);
+        world.Scenes.Load(UIManager.LevelSelectionSceneName);
+        Steps(2);
+        var third = world.FindObject(career.Levels[2].Title)!;
+        Assert.Same(third, world.UI.Selected);
+        var pictures = new HashSet<Sprite>();
+        for (var i = 0; i < career.Count; i++)
+        {
+            var image = world.FindObject(career.Levels[i].Title)!.GetComponent<UIImage>()!;
+            Assert.True(image.Enabled);
+            Assert.Same(world.Resources.Load<Sprite>(LevelPictures.ResourcePrefix + career.Levels[i].Scene), image.Sprite);
+            pictures.Add(image.Sprite!);
+        }
+        Assert.Equal(career.Count, pictures.Count); // one picture per level, not one for all
+        Assert.Empty(world.Rendering.Renderers); // the arenas drawn for the pictures are gone again
+
+        var play = world.FindObject(LevelSelectionScene.PlayButtonName, includeInactive: true)!;
+        Assert.False(play.ActiveSelf);
+        world.FindObject(career.Levels[1].Title)!.GetComponent<PushButton>()!.Click();
+        Assert.True(play.ActiveSelf);
+        var loads = new List<string>();
+        world.Scenes.Loaded += sc => loads.Add(sc.Name);
+        play.GetComponent<PushButton>()!.Click();
+        Steps(60 * 8);
+        Assert.Equal([LoadingScene.Name, career.Levels[1].Scene], loads);
+        Assert.Equal(1, GlobalGameSettings.currentLevelId);
     }
 
     [Fact]

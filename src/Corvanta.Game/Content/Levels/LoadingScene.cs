@@ -4,17 +4,24 @@ using Corvanta.Engine.UI;
 using Corvanta.Game.Content.Hud;
 using Corvanta.Game.Content.Resources;
 using Corvanta.Game.Scripts;
+using Corvanta.Game.Scripts.Global;
 
 namespace Corvanta.Game.Content.Levels;
 
-/// <summary>The loading scene: a dark card with the game's name, a progress bar and its percentage, loading the first career level.</summary>
+/// <summary>
+/// The loading scene between the level list and a level: a dark card with the game's name, a
+/// progress bar and its percentage, loading the level the list chose (the first career level
+/// when none was chosen, as on a start straight into this scene).
+/// </summary>
 public static class LoadingScene
 {
     public const string Name = "Loading";
 
     public static void Build(World world)
     {
-        var target = LevelContent.Catalog(world) is { Count: > 0 } c ? world.Scenes.Find(c.Levels[0].Scene)?.BuildIndex ?? 1 : 1;
+        var chosen = string.IsNullOrEmpty(GlobalGameSettings.sceneName) ? null : world.Scenes.Find(GlobalGameSettings.sceneName);
+        var first = LevelContent.Catalog(world) is { Count: > 0 } c ? world.Scenes.Find(c.Levels[0].Scene) : null;
+        var target = chosen?.BuildIndex ?? first?.BuildIndex ?? 1;
         world.Rendering.Settings.Reset();
         var root = world.CreateObject("LoadingCanvas");
         root.AddComponent<UICanvas>(c =>

@@ -11,7 +11,7 @@ namespace Corvanta.Game.Scripts.UI;
 /// A menu button that follows the game's direction controls from one button to the next and
 /// sounds when it is selected or pressed; being a scene loader, the same button can load scenes.
 /// </summary>
-public sealed class UIButtonEvents : UISceneLoader, ISelectReceiver, ISubmitReceiver, IPointerPressReceiver
+public class UIButtonEvents : UISceneLoader, ISelectReceiver, ISubmitReceiver, IPointerPressReceiver
 {
     /// <summary>Selections this soon after the screen opened are the screen's own, not the player's, and stay silent.</summary>
     public const float SilentSelectTime = 0.1f;
@@ -26,6 +26,7 @@ public sealed class UIButtonEvents : UISceneLoader, ISelectReceiver, ISubmitRece
 
     protected override void OnEnabled()
     {
+        base.OnEnabled();
         menuOpenTime = Time.Time;
         onInput ??= OnInputEvent;
         InputManager.onInputEvent += onInput;
@@ -33,7 +34,11 @@ public sealed class UIButtonEvents : UISceneLoader, ISelectReceiver, ISubmitRece
         if (selectOnStart) World.UI.SetSelected(Owner);
     }
 
-    protected override void OnDisabled() => InputManager.onInputEvent -= onInput;
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        InputManager.onInputEvent -= onInput;
+    }
 
     private void OnInputEvent(string action, BUTTONSTATE buttonState)
     {
@@ -58,12 +63,12 @@ public sealed class UIButtonEvents : UISceneLoader, ISelectReceiver, ISubmitRece
         if (neighbour.Exists()) neighbour.Select();
     }
 
-    public void OnSelect()
+    public virtual void OnSelect()
     {
         if (Time.Time - menuOpenTime > SilentSelectTime) GlobalAudioPlayer.PlaySFX(SFXOnButtonSelect);
     }
 
-    public void OnSubmit() => GlobalAudioPlayer.PlaySFX(SFXOnButtonPress);
+    public virtual void OnSubmit() => GlobalAudioPlayer.PlaySFX(SFXOnButtonPress);
 
-    public void OnPointerPress(PointerData pointer) => GlobalAudioPlayer.PlaySFX(SFXOnButtonPress);
+    public virtual void OnPointerPress(PointerData pointer) => GlobalAudioPlayer.PlaySFX(SFXOnButtonPress);
 }
