@@ -121,6 +121,57 @@ public class WaveTests
         Assert.Equal(0, lv.World.Log.ErrorCount);
     }
 
+    [Fact]
+    public void An_enemy_lost_in_a_kill_box_counts_as_beaten_so_its_wave_still_ends()
+    {
+        using var lv = new LevelFixture();
+        var wave = new EnemyWave();
+        lv.Lay(wave);
+        var a = lv.AddEnemy(wave, 2f);
+        var b = lv.AddEnemy(wave, 4f);
+        // Just below the floor, above the depth where a body counts as out of play on its own.
+        var box = lv.World.CreateObject("KillBox");
+        box.Transform.Position = new Vector3(0f, -3f, 0f);
+        box.AddComponent<BoxCollider>(c => { c.Size = new Vector3(40f, 2f, 20f); c.IsTrigger = true; });
+        box.AddComponent<KillBox>();
+        lv.Begin();
+
+        a.Transform.Position = new Vector3(2f, -3f, 0f);
+        lv.Fx.StepSeconds(0.2f);
+        Assert.False(a.Owner.Exists());
+        Assert.Equal(new[] { b.Owner }, wave.EnemyList);
+
+        lv.Kill(b);
+        Assert.True(lv.Waves.allWavesCompleted());
+        Assert.Equal(0, lv.World.Log.ErrorCount);
+    }
+
+    /// <summary>A player who jumped or was knocked over the barrier before the wave was cleared never walks into its trigger.</summary>
+    [Theory]
+    [InlineData(-15f, true)]  // beyond the barrier, on the next wave's side: the next wave starts at once
+    [InlineData(-25f, false)] // still on the cleared side: the barrier opens into a trigger as usual
+    public void A_player_already_past_the_barrier_when_its_wave_clears_starts_the_next_wave_at_once(float playerX, bool startsAtOnce)
+    {
+        using var lv = new LevelFixture();
+        var first = new EnemyWave { WaveName = "first" };
+        var second = new EnemyWave { WaveName = "second" };
+        lv.Lay(first, second);
+        var a = lv.AddEnemy(first, -26f);
+        var barrier = lv.AddBarrier(first, -20f, active: false);
+        lv.AddBarrier(second, 0f, active: false);
+        var b = lv.AddEnemy(second, -12f);
+        lv.Begin();
+        lv.Fx.Player.Transform.Position = new Vector3(playerX, 0f, 0f);
+
+        lv.Kill(a);
+        lv.Fx.StepSeconds(0.2f);
+
+        Assert.Equal(startsAtOnce, b.Owner.ActiveInHierarchy);
+        Assert.Equal(startsAtOnce, !barrier.Owner.Exists());
+        if (!startsAtOnce) Assert.NotNull(barrier.GetComponent<AreaColliderTrigger>());
+        Assert.Equal(0, lv.World.Log.ErrorCount);
+    }
+
     [Theory]
     [InlineData(0, " ", 0)]
     [InlineData(1, "Round 1", 1)]

@@ -1,4 +1,5 @@
 using Corvanta.Engine.Core;
+using Corvanta.Engine.Physics;
 using Corvanta.Engine.Timing;
 using Corvanta.Engine.UI;
 using Corvanta.Game.Other;
@@ -85,11 +86,22 @@ public sealed class EnemyWaveSystem : Component
     /// <summary>Opens the cleared wave's barrier into the next wave's trigger and hands the camera the running wave's area.</summary>
     public void UpdateAreaColliders()
     {
+        var startAtOnce = false;
         if (currentWave > 0 && currentWave - 1 < WaveCount && EnemyWaves![currentWave - 1].AreaCollider is { } previous && previous.Exists())
         {
-            previous.Enabled = true;
-            previous.IsTrigger = true;
-            previous.Owner.AddComponent<AreaColliderTrigger>().EnemyWaveSystem = this;
+            // A player who got past the barrier before it opened (jumped or was knocked over it)
+            // would never walk into its trigger: the next wave starts at once instead.
+            if (PlayerAlreadyPast(previous))
+            {
+                startAtOnce = true;
+                previous.Owner.Destroy();
+            }
+            else
+            {
+                previous.Enabled = true;
+                previous.IsTrigger = true;
+                previous.Owner.AddComponent<AreaColliderTrigger>().EnemyWaveSystem = this;
+            }
             returnCurrentWave();
         }
 
@@ -104,6 +116,27 @@ public sealed class EnemyWaveSystem : Component
         if (follow is not null) follow.CurrentAreaCollider = current.Exists() ? current : null;
 
         World.FindComponent<HandPointer>()?.ActivateHandPointer();
+        if (startAtOnce) StartNewWave();
+    }
+
+    /// <summary>Whether the player stands beyond <paramref name="barrier"/>, on the side where the running wave waits.</summary>
+    private bool PlayerAlreadyPast(BoxCollider barrier)
+    {
+        var player = World.FindWithTag("Player");
+        if (player is null || currentWave >= WaveCount) return false;
+        var waiting = EnemyWaves![currentWave].EnemyList;
+        float sum = 0f;
+        var count = 0;
+        for (var i = 0; i < waiting.Count; i++)
+        {
+            if (!waiting[i].Exists()) continue;
+            sum += waiting[i].Transform.Position.X;
+            count++;
+        }
+        if (count == 0) return false;
+        var bounds = barrier.Bounds;
+        var side = MathF.Sign(sum / count - bounds.Center.X);
+        return side != 0 && (player.Transform.Position.X - bounds.Center.X) * side > bounds.Extents.X;
     }
 
     /// <summary>

@@ -1,13 +1,14 @@
 using Corvanta.Engine.Core;
 using Corvanta.Engine.Physics;
 using Corvanta.Engine.Timing;
+using Corvanta.Game.Scripts.Enemy;
 using Corvanta.Game.Scripts.UI;
 
 namespace Corvanta.Game.Scripts.Level;
 
 /// <summary>
-/// The volume below an arena's drop: whatever falls in is removed, and falling in can cost the
-/// player (or, where a level wants it, an enemy) the attempt.
+/// The volume below an arena's drop: whatever falls in is removed, an enemy counted as beaten, and
+/// falling in can cost the player (or, where a level wants it, an enemy) the attempt.
 /// </summary>
 public sealed class KillBox : Component
 {
@@ -21,6 +22,8 @@ public sealed class KillBox : Component
         var fallen = other.Owner;
         if (RestartOnPlayerKill && fallen.CompareTag("Player")) StartRoutine(RestartLevel());
         if (RestartOnEnemyKill && fallen.CompareTag("Enemy")) StartRoutine(RestartLevel());
+        // A fallen enemy is out of the fight for good: it dies as beaten, so its wave can still end.
+        if (fallen.GetComponent<EnemyAI>() is { isDead: false } enemy) enemy.Death();
         fallen.Destroy();
     }
 
