@@ -4,6 +4,7 @@ using Corvanta.Desktop.Hosting;
 using Corvanta.Engine.Audio;
 using Corvanta.Engine.Core;
 using Corvanta.Engine.Diagnostics;
+using Corvanta.Engine.Storage;
 using Corvanta.Game.Content.Sound;
 
 namespace Corvanta.Desktop.Tests.Audio;
@@ -87,6 +88,45 @@ public class AudioRecordingTests
         var (rms, _) = file.Levels(0, clipSeconds - 1.0 / frameRate);
         Assert.InRange(rms, SineRms * 0.98f, SineRms * 1.02f);
         if (seconds > clipSeconds + 0.05) Assert.Equal(0f, file.Levels(clipSeconds + 1.0 / frameRate, seconds - clipSeconds - 1.0 / frameRate).Peak);
+    }
+
+    /// <summary>
+    /// The first level with its own music and the stored settings the game applies at a scene's
+    /// start; effects stored at silence leave the music alone in the file, at the stored volume.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(HalfDb, 0.5f)]
+    [InlineData(Decibels.Silence, 0f)]
+    public void A_fight_records_its_music_at_the_stored_music_volume(float musicDb, float expectedGain)
+    {
+        using var temp = new TempFolder();
+        using (var store = PreferenceStore.Open(temp.Path, new Logger()))
+        {
+            store.SetFloat("Sound", musicDb);
+            store.SetFloat("SFX", Decibels.Silence);
+            store.SetString("SoundChanged", "changed");
+            store.Flush();
+        }
+        var full = temp.File("full.wav");
+        var wav = temp.File("fight.wav");
+
+        Assert.Equal(0, Program.Run(["--headless", "--scene", "Level01", "--seconds", "4", "--data-dir", temp.Path, "--audio-out", wav], TextWriter.Null, TextWriter.Null));
+        var recorded = WavFile.Read(wav);
+
+        // The level starts its music a second in.
+        Assert.Equal(0f, recorded.Levels(0, 0.9).Peak);
+        var (rms, peak) = recorded.Levels(1.5, 2.5);
+        if (expectedGain == 0f) Assert.Equal(0f, peak);
+        else
+        {
+            // The theme's level at full volume, from the same run with the music setting at 0 dB.
+            using (var store = PreferenceStore.Open(temp.Path, new Logger())) { store.SetFloat("Sound", 0f); store.Flush(); }
+            Assert.Equal(0, Program.Run(["--headless", "--scene", "Level01", "--seconds", "4", "--data-dir", temp.Path, "--audio-out", full], TextWriter.Null, TextWriter.Null));
+            var fullRms = WavFile.Read(full).Levels(1.5, 2.5).Rms;
+            Assert.True(fullRms > 0.02f, $"the music plays at full volume ({fullRms})");
+            Assert.InRange(rms, fullRms * expectedGain * 0.99f, fullRms * expectedGain * 1.01f);
+        }
     }
 
     [Fact]

@@ -165,6 +165,7 @@ public class AudioPlayerTests
     public void Music_loops_on_a_new_object_each_call()
     {
         var player = Player(new AudioItem { name = "Music", volume = 0.5f, clip = [shortClip, otherClip] });
+        player.musicOutput = world.Audio.CreateMixer("Music").AddGroup("Music");
         player.playMusic("Music");
         player.playMusic("Missing");
         Assert.Equal(2, CountObjects("Music"));
@@ -172,6 +173,7 @@ public class AudioPlayerTests
         Assert.Same(shortClip, music.Clip);
         Assert.True(music.Loop && music.IsPlaying);
         Assert.Equal(0.5f * 0.4f, music.Volume, 6);
+        Assert.Same(player.musicOutput, music.Output);
         Run(2f);
         Assert.True(music.IsPlaying);
         Assert.False(world.Log.Contains(AudioPlayer.NoSfxLine + "Missing"));

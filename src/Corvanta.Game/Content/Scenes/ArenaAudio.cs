@@ -53,7 +53,11 @@ public static class ArenaAudio
             s.PlayOnEnable = false;
             s.Output = mixers?.EffectsGroup;
         });
-        obj.AddComponent<AudioPlayer>(p => p.AudioList = items.ToArray());
+        obj.AddComponent<AudioPlayer>(p =>
+        {
+            p.AudioList = items.ToArray();
+            p.musicOutput = mixers?.MusicGroup;
+        });
     }
 
     private static AudioClip? Clip(World world, string name) => world.Resources.Load<AudioClip>(SoundBank.PathPrefix + name);

@@ -10,7 +10,7 @@ namespace Corvanta.Game.Scripts.Audio;
 /// The scene's sound board: every sound is played by name from <see cref="AudioList"/>. Flat
 /// effects share the player's own source; positioned ones get an object each (a one-shot a reused
 /// carrier), routed to the same mixer group so the volume settings reach them; music gets a
-/// looping source.
+/// looping source on <see cref="musicOutput"/>, so the music volume setting reaches it.
 /// </summary>
 public sealed class AudioPlayer : Component
 {
@@ -23,6 +23,8 @@ public sealed class AudioPlayer : Component
     public AudioSource? source;
     public float musicVolume = 1f;
     public float sfxVolume = 1f;
+    /// <summary>The mixer group music sources send to; null plays music at its own volume alone.</summary>
+    public AudioMixerGroup? musicOutput;
 
     protected override void OnStarted()
     {
@@ -152,6 +154,7 @@ public sealed class AudioPlayer : Component
             music.Clip = item.clip is { Length: > 0 } clips ? clips[0] : null;
             music.Loop = true;
             music.Volume = item.volume * musicVolume;
+            music.Output = musicOutput;
             if (music.Clip is not null) music.Play();
         }
     }
