@@ -160,6 +160,7 @@ public class MainMenuTests
         menu.World.Prefs.SetInt("coins", price + extra);
         Assert.Equal("BuyButton", menu.Selected);
         Assert.False(menu.Shown(selection.selectBtn));
+        Assert.Equal("BUY  " + price, selection.priceText!.Text);
 
         menu.Press(MenuKeys.Submit);
 
@@ -229,6 +230,8 @@ public class MainMenuTests
         Assert.Equal(roster.Fighters[shown - 1].DisplayName, selection.playerName!.Text);
         for (var i = 0; i < selection.PLayersObject.Count; i++)
             Assert.Equal(i == shown - 1, selection.PLayersObject[i].ActiveSelf);
+        // Its model is built, with the animator that keeps it in its idle cycle.
+        Assert.NotNull(selection.PLayersObject[shown - 1].GetComponentInChildren<Corvanta.Engine.Animation.Animator>());
         Assert.Equal((float)roster.Fighters[shown - 1].Stats.power, selection._power!.Value);
         // The keys stay on a shown button: Select for the free first fighter, the buy button for a locked one.
         Assert.Equal(shown == 1 ? "SelectButton" : "BuyButton", menu.Selected);

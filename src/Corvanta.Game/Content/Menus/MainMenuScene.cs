@@ -132,7 +132,8 @@ public static class MainMenuScene
             var top = PedestalAt + new Vector3(0f, PedestalHeight, 0f);
             // -x is the screen's right: the wide view looks left of the pedestal, so the fighter stands right of the buttons.
             c.wideFocus = top + new Vector3(2.3f, 1.05f, 0f);
-            c.closeFocus = top + new Vector3(0f, 0.95f, 0f);
+            c.closeFocus = top + new Vector3(0f, 0.8f, 0f);
+            c.closeOffset = new Vector3(0f, 0.6f, 6f);
             c.closeUpWhile = fighters;
         });
     }
@@ -174,8 +175,8 @@ public static class MainMenuScene
             var holder = world.CreateObject(f.DisplayName);
             holder.Transform.Position = PedestalAt + new Vector3(0f, PedestalHeight, 0f);
             holder.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.35f);
-            FighterModelBuilder.Build(world, f, holder.Transform);
             holder.SetActive(f.Index == shown);
+            holder.AddComponent<FighterModelOnShow>(m => m.fighter = f);
             models.Add(holder);
         }
         return models;
@@ -264,8 +265,8 @@ public static class MainMenuScene
             }
         });
 
-        var caption = UiKit.Label(world, screen.Transform, "PlayerNames", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(800, 50), 36, UiKit.Gold, Caption(shown), bold: false);
-        var name = UiKit.Label(world, screen.Transform, "PlayerName", new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(900, 100), 88, UIColor.White, models.Count >= shown ? models[shown - 1].Name : "");
+        var caption = UiKit.Label(world, screen.Transform, "PlayerNames", new Vector2(0.5f, 1f), new Vector2(0, -45), new Vector2(800, 50), 36, UiKit.Gold, Caption(shown), bold: false);
+        var name = UiKit.Label(world, screen.Transform, "PlayerName", new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(900, 100), 88, UIColor.White, models.Count >= shown ? models[shown - 1].Name : "");
         selection.PlayerNames = caption;
         selection.playerName = name;
 
@@ -276,19 +277,19 @@ public static class MainMenuScene
         selection._movement = StatBar(world, card.Transform, "MOVEMENT", 2);
         selection._punch = StatBar(world, card.Transform, "PUNCH", 3);
 
-        var previous = Add(world, menu, screen.Transform, "PreviousButton", new Vector2(-330, 40), new Vector2(120, 120), "<", selection.PreVious);
-        var next = Add(world, menu, screen.Transform, "NextButton", new Vector2(330, 40), new Vector2(120, 120), ">", selection.Next);
+        var previous = Add(world, menu, screen.Transform, "PreviousButton", new Vector2(-300, 40), new Vector2(120, 120), "<", selection.PreVious);
+        var next = Add(world, menu, screen.Transform, "NextButton", new Vector2(300, 40), new Vector2(120, 120), ">", selection.Next);
         selection.buttonPrevious = previous.Owner;
         selection.buttonNext = next.Owner;
         previous.Owner.SetActive(shown > 1);
         next.Owner.SetActive(shown < selection.totalCharecters);
 
-        var career = Add(world, menu, screen.Transform, "SelectButton", new Vector2(0, -330), WideButton, "SELECT", () =>
+        var career = Add(world, menu, screen.Transform, "SelectButton", new Vector2(0, -390), WideButton, "SELECT", () =>
         {
             selection.SelectPlayer();
             manager?.LoadNextScene();
         });
-        var online = Add(world, menu, screen.Transform, "SelectOnlineButton", new Vector2(0, -330), WideButton, "SELECT", () =>
+        var online = Add(world, menu, screen.Transform, "SelectOnlineButton", new Vector2(0, -390), WideButton, "SELECT", () =>
         {
             selection.SelectPlayer();
             manager?.OnlineMod();
@@ -299,11 +300,11 @@ public static class MainMenuScene
         selectOnline = online.Owner;
 
         // The buy button with its price, and beside it the place of the watch-an-ad unlock.
-        var offer = UiKit.Node(world, screen.Transform, "PriceOffer", Centre, new Vector2(0, -290), new Vector2(900, 220));
-        var lockTag = UiKit.Image(world, offer.Transform, "LockedTag", Centre, new Vector2(0, 80), new Vector2(220, 54), UiKit.Danger with { A = 0.9f }, 27f);
+        var offer = UiKit.Node(world, screen.Transform, "PriceOffer", Centre, new Vector2(0, -350), new Vector2(900, 220));
+        var lockTag = UiKit.Image(world, offer.Transform, "LockedTag", Centre, new Vector2(-400, -40), new Vector2(220, 54), UiKit.Danger with { A = 0.9f }, 27f);
         UiKit.Label(world, lockTag.Transform, "LockedText", Centre, Vector2.Zero, new Vector2(220, 54), 32, UIColor.White, "LOCKED");
         var buy = Add(world, menu, offer.Transform, "BuyButton", new Vector2(0, -40), new Vector2(520, 100), "BUY", selection.UnlockPlayer);
-        var price = buy.Owner.GetComponentInChildren<UILabel>()!;
+        var price = buy.Owner.GetComponentInChildren<UILabel>(includeInactive: true)!;
         UiKit.Node(world, offer.Transform, "AdUnlockSlot", Centre, new Vector2(400, -40), new Vector2(220, 100));
         selection.priceBtn = offer;
         selection.priceText = price;
@@ -339,7 +340,7 @@ public static class MainMenuScene
     private static UISlider StatBar(World world, Transform card, string title, int row)
     {
         var y = -130 - row * 90f;
-        UiKit.Label(world, card, title + "Label", new Vector2(0f, 1f), new Vector2(140, y + 22), new Vector2(240, 40), 28, UiKit.Muted, title, bold: false).Alignment = TextAlign.Left;
+        UiKit.Label(world, card, title + "Label", new Vector2(0f, 1f), new Vector2(40, y + 22), new Vector2(240, 40), 28, UiKit.Muted, title, bold: false).Alignment = TextAlign.Left;
         var track = UiKit.Image(world, card, title + "Bar", new Vector2(0.5f, 1f), new Vector2(0, y - 18), new Vector2(420, 22), new UIColor(0.05f, 0.06f, 0.1f, 1f), 11f);
         var fill = UiKit.Image(world, track.Transform, "Fill", new Vector2(0f, 0f), Vector2.Zero, Vector2.Zero, UiKit.Gold, 11f);
         var fillRect = UIRect.Of(fill.Owner);
