@@ -201,6 +201,11 @@ public sealed class DesktopInput
     /// <summary>F11 or Alt+Enter was pressed since the last poll, a quick tap included: the window switches full screen.</summary>
     public bool FullScreenRequested { get; private set; }
 
+    /// <summary>The debug key F9 was pressed since the last poll: the network is dropped, or given back.</summary>
+    public bool NetworkDropRequested { get; private set; }
+
+    public const KeyboardKey NetworkDropKey = KeyboardKey.F9;
+
     /// <summary>
     /// Alt+Enter is the window's full-screen switch, so that Enter is no control: not while Alt is
     /// held, and not after Alt comes up first, until the Enter itself is released.
@@ -213,6 +218,7 @@ public sealed class DesktopInput
         if (alt && enter) enterBelongsToWindow = true;
         else if (!enter) enterBelongsToWindow = false;
         FullScreenRequested = device.KeyPresses(KeyboardKey.F11) > 0 || (alt && enterPressed);
+        NetworkDropRequested = device.KeyPresses(NetworkDropKey) > 0;
     }
 
     /// <summary>Held now, or pressed since the last poll and already let go.</summary>

@@ -5,8 +5,10 @@ namespace Corvanta.Desktop.Platform;
 
 /// <summary>
 /// Reachability on a desktop: any operational interface other than loopback counts as a local
-/// area network (a desktop has no carrier data). <c>--offline</c> forces "not reachable". The
-/// interface list is read at most every few seconds, and only when someone asks.
+/// area network (a desktop has no carrier data). <c>--offline</c> forces "not reachable", and so
+/// does <see cref="Dropped"/> while it is set (the window's debug key, for trying the offline
+/// screens). The interface list is read again at most every few seconds, and only when someone
+/// asks, so a cable pulled while the game runs is noticed.
 /// </summary>
 public sealed class DesktopNetworkStatus : INetworkStatus
 {
@@ -23,11 +25,14 @@ public sealed class DesktopNetworkStatus : INetworkStatus
         this.interfaces = interfaces ?? SystemInterfaces;
     }
 
+    /// <summary>Set while the network is dropped on purpose; the real interfaces count again once it is cleared.</summary>
+    public bool Dropped { get; set; }
+
     public Reachability Reachability
     {
         get
         {
-            if (forcedOffline) return Reachability.NotReachable;
+            if (forcedOffline || Dropped) return Reachability.NotReachable;
             var now = Environment.TickCount64;
             if (checkedAt != long.MinValue && now - checkedAt < RefreshSeconds * 1000) return cached;
             checkedAt = now;

@@ -6,7 +6,7 @@ namespace Corvanta.Desktop.UIRendering;
 /// <summary>
 /// GPU copies of the UI model's pixel buffers. Sprites never change, so each is uploaded the
 /// first time it is drawn; raw-image textures are uploaded again when their version moves
-/// (in place when the size is unchanged).
+/// (in place when the size is unchanged) and freed once released.
 /// </summary>
 public sealed class GpuTextureCache : IDisposable
 {
@@ -40,6 +40,17 @@ public sealed class GpuTextureCache : IDisposable
         var gpu = Upload(texture.Pixels, texture.Width, texture.Height);
         textures[texture] = (gpu, texture.Version);
         return gpu;
+    }
+
+    /// <summary>Frees the GPU copies of textures their owners released; cheap enough for every frame.</summary>
+    public void EvictReleased()
+    {
+        foreach (var (texture, entry) in textures)
+        {
+            if (!texture.IsReleased) continue;
+            Raylib.UnloadTexture(entry.gpu);
+            textures.Remove(texture);
+        }
     }
 
     private unsafe Texture2D Upload(byte[] rgba, int width, int height)

@@ -47,6 +47,7 @@ public sealed class UiRenderer
         canvasBuffer.Clear();
         EndScissor();
         if (++framesSinceSweep >= 600) SweepLayouts();
+        textures.EvictReleased();
     }
 
     private void DrawGraphic(UIGraphic graphic)

@@ -88,6 +88,11 @@ public static class WindowHost
 
             input.Poll(world);
             if (input.FullScreenRequested) Raylib.ToggleBorderlessWindowed();
+            if (input.NetworkDropRequested && world.Platform.Network is DesktopNetworkStatus network)
+            {
+                network.Dropped = !network.Dropped;
+                world.Log.Info(network.Dropped ? "Debug key: the network is dropped" : "Debug key: the network is back");
+            }
             var now = Stopwatch.GetTimestamp();
             var delta = first ? 1f / Math.Max(1, world.Clock.TargetFrameRate) : (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             first = false;

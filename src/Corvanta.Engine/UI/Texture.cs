@@ -28,6 +28,12 @@ public sealed class Texture
 
     public void MarkChanged() => Version++;
 
+    /// <summary>True once the owner has given the picture up; the renderer then frees its GPU copy.</summary>
+    public bool IsReleased { get; private set; }
+
+    /// <summary>Gives the picture up (a screen capture replaced by a newer one); it must not be shown again.</summary>
+    public void Release() => IsReleased = true;
+
     /// <summary>Replaces the whole buffer, possibly at a new size.</summary>
     public void SetPixels(int width, int height, byte[] pixels)
     {

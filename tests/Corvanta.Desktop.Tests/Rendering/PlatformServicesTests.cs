@@ -47,6 +47,19 @@ public class PlatformServicesTests
     }
 
     [Fact]
+    public void Dropping_the_network_reads_not_reachable_until_it_is_given_back()
+    {
+        var network = new DesktopNetworkStatus(forcedOffline: false, () => [(NetworkInterfaceType.Ethernet, OperationalStatus.Up)]);
+        Assert.Equal(Reachability.ViaLocalAreaNetwork, network.Reachability);
+
+        network.Dropped = true;
+        Assert.Equal(Reachability.NotReachable, network.Reachability);
+
+        network.Dropped = false;
+        Assert.Equal(Reachability.ViaLocalAreaNetwork, network.Reachability);
+    }
+
+    [Fact]
     public void Offline_forces_not_reachable_without_looking_and_online_reads_are_cached()
     {
         var looks = 0;

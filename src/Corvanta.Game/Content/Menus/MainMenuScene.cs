@@ -106,6 +106,9 @@ public static class MainMenuScene
         var toast = UiKit.Label(world, root, "Toast", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(1600, 50), 30, UiKit.Muted, "", bold: false);
         toast.RichText = true;
 
+        // While the network is gone the menu freezes under the no-internet notice.
+        NoInternetScreen.Build(world);
+
         entries.screens.Add(new UI_Screen { UI_Name = FirstMenuScreen, UI_Object = first });
         entries.screens.Add(new UI_Screen { UI_Name = ModeSelectionScreen, UI_Object = modes });
         entries.screens.Add(new UI_Screen { UI_Name = CharacterSelectionScreen, UI_Object = fighters });
