@@ -88,7 +88,7 @@ public static class MainMenuScene
         var entries = canvasObj.AddComponent<MenuScreenEntries>();
         var back = canvasObj.AddComponent<MainMenuBack>(b => b.manager = manager);
 
-        var first = FirstScreen(world, root, manager);
+        var first = FirstScreen(world, root, manager, ui?.GetComponentInChildren<OptionsScreen>(includeInactive: true));
         var modes = ModeScreen(world, root, manager, back);
         var fighters = FighterScreen(world, root, manager, back, roster, models, shown, out var selectCareer, out var selectOnline);
 
@@ -203,7 +203,7 @@ public static class MainMenuScene
         UiKit.Label(world, parent, "Subtitle", new Vector2(0f, 1f), new Vector2(ColumnLeft, -285), new Vector2(ColumnWidth, 60), 40, UiKit.Muted, "STREET BRAWLER", bold: false);
     }
 
-    private static SceneObject FirstScreen(World world, Transform root, UIManager? manager)
+    private static SceneObject FirstScreen(World world, Transform root, UIManager? manager, OptionsScreen? options)
     {
         // No guard: the first screen is there from the start, and a quick first click must count.
         var screen = Screen(world, root, FirstMenuScreen, 0f, out var menu);
@@ -214,8 +214,7 @@ public static class MainMenuScene
             screen.SetActive(false);
             manager?.modeSelection?.SetActive(true);
         });
-        // The options screen is a later addition; until then the button says so.
-        Add(world, menu, column.Transform, "OptionsButton", new Vector2(0, 0), WideButton, "OPTIONS", () => manager?.OnlineMod());
+        Add(world, menu, column.Transform, "OptionsButton", new Vector2(0, 0), WideButton, "OPTIONS", () => options?.Open(screen));
         Add(world, menu, column.Transform, "ExitButton", new Vector2(0, -130), WideButton, "EXIT", () => manager?.ExitButton());
         // A row of small buttons along the foot of the column: the control layout, then the store, share and privacy links.
         var links = UiKit.Node(world, screen.Transform, "Links", new Vector2(0f, 0f), new Vector2(ColumnLeft, 110), new Vector2(ColumnWidth, 90));

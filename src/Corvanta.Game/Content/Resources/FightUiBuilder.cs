@@ -67,6 +67,7 @@ public static class FightUiBuilder
 
         var pause = PauseMenu(world, t, out var pauseMenu);
         var gameOver = GameOver(world, t);
+        var options = OptionsMenu.Build(world, t);
 
         var faderObj = UiKit.Full(world, t, "UIFader");
         var faderImage = faderObj.AddComponent<UIImage>(i => { i.Color = UIColor.Black; i.RaycastTarget = false; i.Enabled = false; });
@@ -111,13 +112,15 @@ public static class FightUiBuilder
             p.hud = hud;
             p.gameOverScreen = gameOver;
             p.levelCompleteScreen = complete;
+            p.options = options;
         });
         pauseButton.Clicked += controls.Pause;
         var pauseCard = pause.Transform.Find("Card")!;
-        pauseMenu.Add(UiKit.Button(world, pauseCard, "ResumeButton", new Vector2(0, 110), MenuButton, "RESUME"), controls.Resume);
-        pauseMenu.Add(UiKit.Button(world, pauseCard, "RestartButton", new Vector2(0, -15), MenuButton, "RESTART"), controls.Restart);
-        pauseMenu.Add(UiKit.Button(world, pauseCard, "LevelListButton", new Vector2(0, -140), MenuButton, "LEVEL LIST"), controls.ShowLevelList);
-        pauseMenu.Add(UiKit.Button(world, pauseCard, "QuitButton", new Vector2(0, -265), MenuButton, "QUIT TO MENU"), controls.QuitToMainMenu);
+        pauseMenu.Add(UiKit.Button(world, pauseCard, "ResumeButton", new Vector2(0, 150), MenuButton, "RESUME"), controls.Resume);
+        pauseMenu.Add(UiKit.Button(world, pauseCard, "OptionsButton", new Vector2(0, 35), MenuButton, "OPTIONS"), controls.ShowOptions);
+        pauseMenu.Add(UiKit.Button(world, pauseCard, "RestartButton", new Vector2(0, -80), MenuButton, "RESTART"), controls.Restart);
+        pauseMenu.Add(UiKit.Button(world, pauseCard, "LevelListButton", new Vector2(0, -195), MenuButton, "LEVEL LIST"), controls.ShowLevelList);
+        pauseMenu.Add(UiKit.Button(world, pauseCard, "QuitButton", new Vector2(0, -310), MenuButton, "QUIT TO MENU"), controls.QuitToMainMenu);
     }
 
     private static readonly Vector2 MenuButton = new(460, 100);
@@ -136,7 +139,7 @@ public static class FightUiBuilder
     {
         var screen = UiKit.Full(world, parent, "PauseScreen");
         screen.AddComponent<UIImage>(i => i.Color = UiKit.Dim); // also swallows touches meant for the fight
-        var card = UiKit.Image(world, screen.Transform, "Card", Centre, Vector2.Zero, new Vector2(760, 900), UiKit.Card, 36f);
+        var card = UiKit.Image(world, screen.Transform, "Card", Centre, Vector2.Zero, new Vector2(760, 960), UiKit.Card, 36f);
         UiKit.Image(world, card.Transform, "Edge", new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(760, 12), UiKit.CardEdge, 6f);
         UiKit.Label(world, card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(700, 120), 96, UIColor.White, "PAUSED");
         UiKit.Label(world, card.Transform, "Hint", new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(700, 60), 36, UiKit.Muted, "The fight waits for you", bold: false);

@@ -25,10 +25,12 @@ public sealed class PauseControls : Component
     /// <summary>Screens that end a fight; while one is up there is nothing to pause.</summary>
     public SceneObject? gameOverScreen;
     public SceneObject? levelCompleteScreen;
+    /// <summary>The options screen the pause screen opens; while it is up the pause key is its Back.</summary>
+    public OptionsScreen? options;
 
     private Action<string, bool>? onAction;
 
-    public bool IsPaused => pauseScreen.Exists() && pauseScreen.ActiveSelf;
+    public bool IsPaused => (pauseScreen.Exists() && pauseScreen.ActiveSelf) || (options.Exists() && options.IsOpen);
 
     /// <summary>A fight is under way: its HUD is up and no end screen is.</summary>
     public bool InFight => hud.Exists() && hud.ActiveInHierarchy
@@ -46,6 +48,7 @@ public sealed class PauseControls : Component
     private void OnAction(string action, bool pressed)
     {
         if (!pressed) return;
+        if (options.Exists() && options.HoldsKeys) return;
         if (action == PauseAction)
         {
             if (IsPaused) Resume();
@@ -68,6 +71,12 @@ public sealed class PauseControls : Component
         manager.BTN_TimeScale(1f);
         if (pauseScreen.Exists()) pauseScreen.SetActive(false);
         if (touchControls.Exists()) touchControls.SetActive(true);
+    }
+
+    /// <summary>The options over the paused fight; their Save or Back returns to the pause screen.</summary>
+    public void ShowOptions()
+    {
+        if (options.Exists()) options.Open(pauseScreen);
     }
 
     /// <summary>The level from its start again.</summary>

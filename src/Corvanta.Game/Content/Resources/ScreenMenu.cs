@@ -16,6 +16,8 @@ public sealed class ScreenMenu : Component
 
     public readonly List<PushButton> buttons = new();
     public float inputGuard = DefaultInputGuard;
+    /// <summary>Selected when the screen opens instead of the first button (a slider, say).</summary>
+    public UIControl? firstSelected;
 
     private float openedAt;
 
@@ -36,12 +38,14 @@ public sealed class ScreenMenu : Component
     protected override void OnEnabled()
     {
         openedAt = Time.UnscaledTime;
-        if (buttons.Count > 0 && buttons[0].Exists()) World.UI.SetSelected(buttons[0].Owner);
+        if (firstSelected.Exists()) World.UI.SetSelected(firstSelected.Owner);
+        else if (buttons.Count > 0 && buttons[0].Exists()) World.UI.SetSelected(buttons[0].Owner);
     }
 
     protected override void OnDisabled()
     {
         var selected = World.UI.Selected;
+        if (firstSelected.Exists() && ReferenceEquals(selected, firstSelected.Owner)) World.UI.SetSelected(null);
         for (var i = 0; i < buttons.Count; i++)
             if (ReferenceEquals(selected, buttons[i].Owner)) World.UI.SetSelected(null);
     }

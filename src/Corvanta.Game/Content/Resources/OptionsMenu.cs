@@ -1,0 +1,124 @@
+using System.Numerics;
+using Corvanta.Engine.Core;
+using Corvanta.Engine.UI;
+using Corvanta.Game.Content.Sound;
+using Corvanta.Game.Scripts;
+
+namespace Corvanta.Game.Content.Resources;
+
+/// <summary>
+/// Builds the options screen of the menu UI: music and effect volume sliders, one button per
+/// quality level, and Save, Back and Reset along the bottom. The sliders run in mixer decibels
+/// from <see cref="QuietestDb"/> (a hundredth of full amplitude, next to silent) to 0 dB; over
+/// that span each step of the slider sounds about as loud a change as the last.
+/// </summary>
+public static class OptionsMenu
+{
+    public const string ScreenName = "OptionsScreen";
+    public const float QuietestDb = -40f;
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 FootButton = new(320, 96);
+
+    public static OptionsScreen Build(World world, Transform parent)
+    {
+        var screen = UiKit.Full(world, parent, ScreenName);
+        screen.AddComponent<UIImage>(i => i.Color = UiKit.Dim with { A = 0.85f }); // swallows clicks meant for what is behind
+        var card = UiKit.Image(world, screen.Transform, "Card", Centre, Vector2.Zero, new Vector2(1600, 1000), UiKit.Card, 36f);
+        UiKit.Image(world, card.Transform, "Edge", new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(1600, 12), UiKit.CardEdge, 6f);
+        UiKit.Label(world, card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(1000, 100), 84, UIColor.White, "OPTIONS");
+        var left = UiKit.Node(world, card.Transform, "Settings", new Vector2(0f, 0.5f), new Vector2(420, -20), new Vector2(760, 700));
+
+        Heading(world, left.Transform, "SoundHeading", 310, "SOUND");
+        var music = VolumeRow(world, left.Transform, "Music", 230, "MUSIC");
+        var effects = VolumeRow(world, left.Transform, "Effects", 130, "EFFECTS");
+
+        Heading(world, left.Transform, "QualityHeading", 30, "QUALITY");
+        var names = world.Platform.Quality.Names;
+        var buttons = new List<PushButton>();
+        const float qualityWidth = 230f, gap = 20f;
+        var rowStart = -(names.Count - 1) * (qualityWidth + gap) * 0.5f;
+        for (var i = 0; i < names.Count; i++)
+        {
+            var at = new Vector2(rowStart + i * (qualityWidth + gap), -50);
+            var button = UiKit.Button(world, left.Transform, "Quality" + names[i], at, new Vector2(qualityWidth, 84), names[i].ToUpperInvariant());
+            var mark = UiKit.Image(world, left.Transform, "Quality" + names[i] + "Chosen", Centre, at + new Vector2(0, -58), new Vector2(qualityWidth - 40, 8), UiKit.Gold, 4f);
+            button.Owner.AddComponent<ChosenMark>(m => { m.control = button; m.mark = mark.Owner; });
+            buttons.Add(button);
+        }
+
+        effects.Navigation = NavigationMode.Explicit;
+        effects.NavigateUp = music;
+        screen.AddComponent<RowEntryNavigation>(n => { n.from = effects; n.row.AddRange(buttons); });
+
+        var mixers = world.Resources.Load<GameMixers>(SoundBank.MixersPath);
+        var configuration = screen.AddComponent<ConfigurationClass>(c =>
+        {
+            // A fresh install plays at full volume; the quality default only counts where no first start stored one.
+            c.asin_sound = 0f;
+            c.asin_SFX = 0f;
+            c.resolutionChoiceIndex = ConfigurationClass.FirstRunQuality;
+            c.audioMixer_SFX = mixers?.Effects ?? world.Audio.FindMixer(SoundBank.EffectsMixerName);
+            c.audioMixer_Sound = mixers?.Music ?? world.Audio.FindMixer(SoundBank.MusicMixerName);
+            c.audioLevelSlider = music;
+            c.audioFXLevelSlider = effects;
+            c.qualityBtns.AddRange(buttons);
+        });
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var level = i;
+            buttons[i].Clicked += () => configuration.Quality(level);
+        }
+
+        var options = screen.AddComponent<OptionsScreen>(o => o.configuration = configuration);
+        // The music slider is the first thing selected: arrows move along it at once.
+        var menu = screen.AddComponent<ScreenMenu>(m => { m.inputGuard = 0.2f; m.firstSelected = music; });
+        var foot = UiKit.Node(world, card.Transform, "Foot", new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(1200, 100));
+        menu.Add(UiKit.Button(world, foot.Transform, "SaveButton", new Vector2(-360, 0), FootButton, "SAVE"), options.Save);
+        menu.Add(UiKit.Button(world, foot.Transform, "BackButton", new Vector2(0, 0), FootButton, "BACK"), options.Back);
+        menu.Add(UiKit.Button(world, foot.Transform, "ResetButton", new Vector2(360, 0), FootButton, "RESET"), options.ResetSettings);
+        UiKit.Label(world, card.Transform, "Keys", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(1500, 50), 30, UiKit.Muted with { A = 0.8f },
+            "Arrows choose and move a slider, Return confirms, Esc goes back without saving", bold: false);
+        screen.SetActive(false);
+        return options;
+    }
+
+    private static void Heading(World world, Transform parent, string name, float y, string text)
+    {
+        var label = UiKit.Label(world, parent, name, Centre, new Vector2(0, y), new Vector2(760, 50), 36, UiKit.Gold, text);
+        label.Alignment = TextAlign.Left;
+    }
+
+    /// <summary>A titled slider with its percentage; the slider shows the gold ring while selected.</summary>
+    private static UISlider VolumeRow(World world, Transform parent, string name, float y, string title)
+    {
+        var t = UiKit.Label(world, parent, name + "Title", Centre, new Vector2(-270, y), new Vector2(220, 60), 36, UiKit.Muted, title, bold: false);
+        t.Alignment = TextAlign.Left;
+        var trackSize = new Vector2(400, 36);
+        var ringSize = trackSize + new Vector2(24, 24);
+        var ring = UiKit.Image(world, parent, name + "SliderRing", Centre, new Vector2(60, y), ringSize, UiKit.Gold with { A = 0.4f }, ringSize.Y * 0.5f);
+        ring.Owner.SetActive(false);
+        var obj = UiKit.Node(world, parent, name + "Slider", Centre, new Vector2(60, y), trackSize);
+        var track = obj.AddComponent<UIImage>(i => { i.Color = UiKit.ButtonFace; i.CornerRadius = trackSize.Y * 0.5f; });
+        var fill = UiKit.Full(world, obj.Transform, "Fill");
+        fill.AddComponent<UIImage>(i => { i.Color = UiKit.Gold with { A = 0.85f }; i.CornerRadius = trackSize.Y * 0.5f; i.RaycastTarget = false; });
+        var handleArea = UiKit.Full(world, obj.Transform, "HandleArea");
+        var handle = UiKit.Image(world, handleArea.Transform, "Handle", Centre, Vector2.Zero, new Vector2(52, 52), UIColor.White, 26f);
+        var tints = ControlTints.Default with { Highlighted = UIColor.White, Selected = UIColor.White };
+        var slider = obj.AddComponent<UISlider>(s =>
+        {
+            s.MinValue = QuietestDb;
+            s.MaxValue = 0f;
+            s.NavigationStep = 0.05f;
+            s.FillRect = UIRect.Of(fill);
+            s.HandleRect = handle.Rect;
+            s.TargetGraphic = track;
+            s.Tints = tints;
+        });
+        obj.AddComponent<MenuButtonLook>(l => { l.control = slider; l.face = track; l.ring = ring.Owner; });
+        var value = UiKit.Label(world, parent, name + "Value", Centre, new Vector2(330, y), new Vector2(120, 60), 36, UIColor.White, "");
+        value.Alignment = TextAlign.Right;
+        obj.AddComponent<VolumeReadout>(r => { r.slider = slider; r.label = value; });
+        return slider;
+    }
+}

@@ -1,0 +1,125 @@
+using Corvanta.Engine.Core;
+using Corvanta.Engine.Input;
+using Corvanta.Engine.UI;
+using Corvanta.Game.Content.Art;
+using Corvanta.Game.Content.Resources;
+using Corvanta.Game.Content.Sound;
+using Corvanta.Game.Scripts;
+using Corvanta.Game.Scripts.Global;
+using Corvanta.Game.Scripts.Input;
+
+namespace Corvanta.Game.Tests.Settings;
+
+/// <summary>The options screen of the fights' menu UI, opened from the pause screen and worked with keys.</summary>
+public class OptionsScreenTests
+{
+    private const float Frame = 1f / 60f;
+    private readonly World world = new();
+    private readonly GameMixers mixers;
+    private readonly SceneObject root;
+    private readonly PauseControls pause;
+    private readonly OptionsScreen options;
+
+    public OptionsScreenTests()
+    {
+        GameStatics.ResetForLaunch();
+        world.UI.SetScreenSize(1920, 1080);
+        ActionIcons.Register(world.Resources, 16);
+        mixers = SoundBank.CreateMixers(world.Audio);
+        world.Resources.Register(SoundBank.MixersPath, mixers);
+        world.CreateObject("InputManager").AddComponent<InputManager>();
+        using (world.BeginBuild())
+        {
+            root = world.CreateObject("UI");
+            FightUiBuilder.Build(root);
+        }
+        pause = root.GetComponent<PauseControls>()!;
+        options = root.GetComponentInChildren<OptionsScreen>(includeInactive: true)!;
+        Run(0.1f);
+    }
+
+    private void Run(float seconds)
+    {
+        for (var t = 0f; t < seconds - 1e-4f; t += Frame) world.Step(Frame);
+    }
+
+    private void Press(string action)
+    {
+        MenuKeys.Press(world, action);
+        world.Step(Frame);
+        world.Controls.Release(action);
+        world.Step(Frame);
+    }
+
+    private float Music
+    {
+        get
+        {
+            Assert.True(mixers.Music.TryGetFloat(ConfigurationClass.MusicParameter, out var v));
+            return v;
+        }
+    }
+
+    private PushButton Button(string name) => root.Transform.FindDeep(name)!.Owner.GetComponent<PushButton>()!;
+
+    [Fact]
+    public void Opened_from_pause_the_keys_move_the_music_slider_while_time_stands_still_and_Escape_goes_back_to_the_pause_screen()
+    {
+        world.Prefs.SetFloat(ConfigurationClass.MusicKey, -10f);
+        pause.Pause();
+        Run(0.6f);
+        Button("OptionsButton").Click();
+        world.Step(Frame);
+        Assert.True(options.IsOpen);
+        Assert.False(pause.pauseScreen!.ActiveSelf);
+        Assert.Equal(0f, world.Clock.TimeScale);
+        Assert.Equal(-10f, Music);
+
+        var slider = options.configuration!.audioLevelSlider!;
+        Assert.Same(slider.Owner, world.UI.Selected);
+        Press(MenuKeys.Left);
+        Press(MenuKeys.Left);
+        Assert.Equal(-14f, Music, 3);
+
+        Press(PauseControls.PauseAction);
+        Assert.False(options.IsOpen);
+        Assert.True(pause.pauseScreen.ActiveSelf); // back on the pause screen, not in the fight
+        Assert.Equal(0f, world.Clock.TimeScale);
+        Assert.Equal(-10f, Music);
+        Assert.Equal(-10f, world.Prefs.GetFloat(ConfigurationClass.MusicKey));
+    }
+
+    [Fact]
+    public void Save_stores_the_moved_effect_volume_and_the_chosen_quality_and_returns()
+    {
+        pause.Pause();
+        Run(0.6f);
+        pause.ShowOptions();
+        Run(0.3f);
+        options.configuration!.audioFXLevelSlider!.Value = -20f;
+        Button("QualityHigh").Click();
+        Button("SaveButton").Click();
+        Assert.Equal(-20f, world.Prefs.GetFloat(ConfigurationClass.EffectsKey));
+        Assert.Equal("changed", world.Prefs.GetString(ConfigurationClass.ChangedKey));
+        Assert.Equal(2, world.Prefs.GetInt(ConfigurationClass.QualityKey));
+        Assert.Equal(2, world.Platform.Quality.Level);
+        Assert.False(options.IsOpen);
+        Assert.True(pause.pauseScreen!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Down_from_the_sliders_reaches_the_quality_row_and_then_the_foot_buttons()
+    {
+        pause.Pause();
+        Run(0.6f);
+        pause.ShowOptions();
+        Run(0.3f);
+        var visited = new List<string>();
+        for (var i = 0; i < 3; i++)
+        {
+            Press(MenuKeys.Down);
+            visited.Add(world.UI.Selected?.Name ?? "none");
+        }
+        Assert.Equal(["EffectsSlider", "QualityLow", "SaveButton"], visited); // Medium, the first run's choice, cannot be selected
+    }
+}
