@@ -109,9 +109,9 @@ public class PlayerWalkthroughTests
 
     [Theory]
     [InlineData("ResumeButton", 0, Level)]
-    [InlineData("RestartButton", 1, Level)]
-    [InlineData("LevelListButton", 2, UIManager.LevelSelectionSceneName)]
-    [InlineData("QuitButton", 3, UIManager.MainMenuSceneName)]
+    [InlineData("RestartButton", 2, Level)]
+    [InlineData("LevelListButton", 3, UIManager.LevelSelectionSceneName)]
+    [InlineData("QuitButton", 4, UIManager.MainMenuSceneName)]
     public void Every_pause_button_works_from_the_keys_and_from_a_click(string button, int downs, string scene)
     {
         foreach (var how in new[] { "keys", "click" })
@@ -130,7 +130,7 @@ public class PlayerWalkthroughTests
                 // The chosen button alone wears the selected look.
                 var looks = new List<MenuButtonLook>();
                 PauseScreen(player).GetComponentsInChildren(looks);
-                Assert.Equal(4, looks.Count);
+                Assert.Equal(5, looks.Count);
                 foreach (var look in looks)
                     Assert.Equal(look.Owner.Name == button, look.face!.Color == MenuButtonLook.SelectedFace);
                 player.Tap(KeyboardKey.Enter);
@@ -144,6 +144,38 @@ public class PlayerWalkthroughTests
             Assert.False(PauseScreen(player).ActiveSelf);
             Assert.Equal(0, player.World.Log.ErrorCount);
         }
+    }
+
+    [Theory]
+    [InlineData("keys", KeyboardKey.Escape)]
+    [InlineData("click", KeyboardKey.Backspace)]
+    public void Options_on_the_pause_screen_opens_over_the_stopped_fight_and_Escape_or_Backspace_return_to_the_pause_screen(string how, KeyboardKey back)
+    {
+        using var player = InFight();
+        player.Tap(KeyboardKey.Escape);
+        player.Step(30);
+        if (how == "keys")
+        {
+            player.Tap(KeyboardKey.Down);
+            player.Step(2);
+            Assert.Equal("OptionsButton", player.World.UI.Selected?.Name);
+            player.Tap(KeyboardKey.Enter);
+        }
+        else player.Click("OptionsButton");
+        player.Step(30);
+        var options = player.World.FindComponent<OptionsScreen>(includeInactive: true)!;
+        Assert.True(options.IsOpen);
+        Assert.False(PauseScreen(player).ActiveSelf);
+        Assert.Equal("MusicSlider", player.World.UI.Selected?.Name);
+        Assert.Equal(0f, player.World.Clock.TimeScale);
+
+        player.Tap(back);
+        player.Step(5);
+        Assert.False(options.IsOpen);
+        Assert.True(PauseScreen(player).ActiveSelf);
+        Assert.Equal(0f, player.World.Clock.TimeScale);
+        Assert.Equal(Level, player.Scene);
+        Assert.Equal(0, player.World.Log.ErrorCount);
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using Corvanta.Engine.Input;
 using Corvanta.Engine.UI;
 using Corvanta.Game.Content;
 using Corvanta.Game.Content.Menus;
+using Corvanta.Game.Content.Resources;
 using Corvanta.Game.Content.Scenes;
 using Corvanta.Game.Other.Characters.MainMenu;
 using Corvanta.Game.Scripts.Global;
@@ -121,14 +122,33 @@ public class MainMenuTests
         Assert.Equal(UIManager.MainMenuSceneName, menu.World.Scenes.Active.Name);
     }
 
-    [Theory]
-    [InlineData("OnlineButton")]
-    [InlineData("OptionsButton")]
-    public void Online_and_Options_show_the_coming_soon_label_for_three_seconds(string button)
+    [Fact]
+    public void Options_opens_the_options_screen_in_place_of_the_first_screen_and_Escape_brings_the_first_screen_back()
     {
         using var menu = new Menu();
-        if (button == "OnlineButton") menu.Press(MenuKeys.Submit); // Play
-        while (menu.Selected != button) menu.Press(MenuKeys.Down);
+        while (menu.Selected != "OptionsButton") menu.Press(MenuKeys.Down);
+        menu.Press(MenuKeys.Submit);
+        var options = menu.World.FindComponent<OptionsScreen>(includeInactive: true)!;
+        Assert.True(options.IsOpen);
+        Assert.False(menu.Shown(menu.Manager.firstMenu));
+        Assert.False(menu.Shown(menu.Manager.SoonArrivalText!.Owner));
+        Assert.Equal("MusicSlider", menu.Selected);
+        // The first start of the panel wrote the first-run marker and quality.
+        Assert.Equal(3, menu.World.Prefs.GetInt("first"));
+        Assert.Equal(1, menu.World.Prefs.GetInt("Res"));
+
+        menu.Press("Pause");
+        Assert.False(options.IsOpen);
+        Assert.True(menu.Shown(menu.Manager.firstMenu));
+        Assert.Equal(UIManager.MainMenuSceneName, menu.World.Scenes.Active.Name);
+    }
+
+    [Fact]
+    public void Online_shows_the_coming_soon_label_for_three_seconds()
+    {
+        using var menu = new Menu();
+        menu.Press(MenuKeys.Submit); // Play
+        while (menu.Selected != "OnlineButton") menu.Press(MenuKeys.Down);
         menu.Press(MenuKeys.Submit);
 
         var label = menu.Manager.SoonArrivalText!.Owner;
