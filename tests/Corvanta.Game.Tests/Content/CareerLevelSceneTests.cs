@@ -81,7 +81,7 @@ public sealed class CareerLevelSceneTests : IDisposable
     {
         world.Prefs.SetInt(EnemyWaveSystem.UnlockedLevelKey, 2);
         world.Scenes.Load(UIManager.LevelSelectionSceneName);
-        Steps(2);
+        Steps(career.Count + 2); // a picture a frame
         var third = world.FindObject(career.Levels[2].Title)!;
         Assert.Same(third, world.UI.Selected);
         var pictures = new HashSet<Sprite>();
