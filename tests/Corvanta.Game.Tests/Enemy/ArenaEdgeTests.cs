@@ -36,6 +36,26 @@ public class ArenaEdgeTests
     }
 
     [Fact]
+    public void A_body_knocked_down_onto_a_prop_lands_there_and_gets_up()
+    {
+        using var fx = new EnemyFixture();
+        // A long crate top 0.9 m up, on the props' layer, which the ground probe does not count as floor.
+        var crate = fx.World.CreateObject("Crates");
+        crate.Layer = GameLayers.DestroyableObject;
+        crate.Transform.Position = new Vector3(6.5f, 0.45f, 0f);
+        crate.AddComponent<BoxCollider>(b => b.Size = new Vector3(8f, 0.9f, 2f));
+        var enemy = fx.AddEnemy(0f, configure: a => { a.KnockdownUpForce = 6f; a.KnockbackForce = 4f; });
+        fx.Step(2);
+        var hit = fx.PlayerAttack();
+        hit.knockDown = true;
+
+        enemy.Hit(hit);
+        fx.StepUntil(() => enemy.enemyState == UNITSTATE.KNOCKDOWNGROUNDED, maxSeconds: 4f);
+        Assert.True(enemy.Transform.Position.Y > 0.8f, $"landed at height {enemy.Transform.Position.Y}, not on the crate");
+        fx.StepUntil(() => enemy.enemyState == UNITSTATE.IDLE || enemy.enemyState == UNITSTATE.WALK, maxSeconds: 6f);
+    }
+
+    [Fact]
     public void An_enemy_fallen_out_of_the_arena_counts_as_defeated()
     {
         using var fx = new EnemyFixture();

@@ -121,6 +121,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>
     /// <summary>How far below the cliff probe's start a floor still counts as a step down rather than an edge.</summary>
     private const float StepDownDepth = 2.5f;
     private const int MaxLaunchSteps = 6;
+    private const int LandingStillSteps = 6;
     // Knock-downs and ground hits come with every fight; their routine bodies rest between runs.
     private RoutineSlot? knockDowns, groundHits;
     private SceneObject? nextInflictor;
@@ -551,10 +552,22 @@ public class EnemyActions : Component, IDamagable<DamageObject>
                 SetVelocity(new Vector3(KnockbackForce * -(int)dir, KnockdownUpForce, 0f));
                 yield return Wait.PhysicsStep;
             }
-            while (rb is not null && rb.Velocity.Y >= 0f) yield return Wait.PhysicsStep;
+            // A body that comes down on a prop rests there, where the ground probe finds no floor:
+            // a few still steps count as having landed, or it would hang in the air for good.
+            var still = 0;
+            while (rb is not null && rb.Velocity.Y >= 0f && still < LandingStillSteps)
+            {
+                still = MathF.Abs(rb.Velocity.Y) < 0.05f ? still + 1 : 0;
+                yield return Wait.PhysicsStep;
+            }
 
             animator?.SetAnimatorTrigger("KnockDown_Down");
-            while (!IsGrounded()) yield return Wait.PhysicsStep;
+            still = 0;
+            while (!IsGrounded() && still < LandingStillSteps)
+            {
+                still = rb is not null && MathF.Abs(rb.Velocity.Y) < 0.05f ? still + 1 : 0;
+                yield return Wait.PhysicsStep;
+            }
 
             animator?.SetAnimatorTrigger("KnockDown_End");
             GlobalAudioPlayer.PlaySFXAtPosition("Drop", Transform.Position);
