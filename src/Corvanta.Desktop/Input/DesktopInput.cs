@@ -103,6 +103,8 @@ public sealed class DesktopInput
         }
         else if (!down && mouseDown) ui.PointerUp(MouseId, at);
         else if (!mouseSeen || at != mouseAt) ui.PointerMove(MouseId, at);
+        var wheel = device.MouseWheel;
+        if (wheel != 0f && float.IsFinite(wheel)) ui.Scroll(MouseId, at, wheel);
         mouseDown = down;
         mouseAt = at;
         mouseSeen = true;

@@ -29,6 +29,9 @@ public interface IInputDevice
     /// <summary>Presses of the mouse button since the last frame, one already released again included.</summary>
     int MouseButtonPresses(MouseButton button);
 
+    /// <summary>Notches the mouse wheel turned since the last frame, positive away from the player.</summary>
+    float MouseWheel => 0f;
+
     /// <summary>Real touch points (0 on a desktop without a touch screen).</summary>
     int TouchCount { get; }
     int GetTouchId(int index);

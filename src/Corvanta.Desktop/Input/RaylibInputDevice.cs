@@ -60,6 +60,7 @@ public sealed class RaylibInputDevice : IInputDevice
     public bool IsGamepadButtonDown(int gamepad, GamepadButton button) => Raylib.IsGamepadButtonDown(gamepad, button);
     public float GetGamepadAxis(int gamepad, GamepadAxis axis) => Raylib.GetGamepadAxisMovement(gamepad, axis);
     public Vector2 MousePosition => Raylib.GetMousePosition();
+    public float MouseWheel => Raylib.GetMouseWheelMove();
     public bool IsMouseButtonDown(MouseButton button) => Raylib.IsMouseButtonDown(button);
     public int MouseButtonPresses(MouseButton button) => (uint)button < MouseButtons ? mousePresses[(int)button] : 0;
     public int TouchCount => Raylib.GetTouchPointCount();

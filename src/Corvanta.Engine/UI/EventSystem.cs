@@ -64,6 +64,8 @@ public sealed class EventSystem
     public void Navigate(MoveDirection direction) => queue.Add(new(UIInputKind.Navigate, 0, default, direction));
     public void Submit() => queue.Add(new(UIInputKind.Submit, 0, default, default));
     public void Cancel() => queue.Add(new(UIInputKind.Cancel, 0, default, default));
+    /// <summary>The wheel turned by <paramref name="notches"/> (positive away from the player) with the pointer at <paramref name="screenPosition"/>.</summary>
+    public void Scroll(int pointerId, Vector2 screenPosition, float notches) => queue.Add(new(UIInputKind.Scroll, pointerId, screenPosition, default, notches));
 
     /// <summary>A pointer's state; null when that id has never been seen.</summary>
     public PointerData? GetPointer(int pointerId)
@@ -180,6 +182,14 @@ public sealed class EventSystem
                 break;
             case UIInputKind.Submit: Send(Selected, UIEventKind.Submit, null, default); break;
             case UIInputKind.Cancel: Send(Selected, UIEventKind.Cancel, null, default); break;
+            case UIInputKind.Scroll:
+            {
+                var p = Pointer(e.PointerId);
+                p.Position = e.Position;
+                Hover(p, e.Position);
+                Send(FindUp<IScrollReceiver>(p.Hovered), UIEventKind.Scroll, p, default, e.Amount);
+                break;
+            }
         }
     }
 
@@ -281,7 +291,7 @@ public sealed class EventSystem
         return null;
     }
 
-    private void Send(SceneObject? obj, UIEventKind kind, PointerData? p, MoveDirection dir)
+    private void Send(SceneObject? obj, UIEventKind kind, PointerData? p, MoveDirection dir, float amount = 0f)
     {
         if (obj is null || obj.IsDestroyed || !obj.ActiveInHierarchy) return;
         for (var i = 0; i < obj.ComponentCount; i++)
@@ -303,6 +313,7 @@ public sealed class EventSystem
                     case UIEventKind.Submit: if (c is ISubmitReceiver l) l.OnSubmit(); break;
                     case UIEventKind.Cancel: if (c is ICancelReceiver m) m.OnCancel(); break;
                     case UIEventKind.Move: if (c is IMoveReceiver n) n.OnMove(dir); break;
+                    case UIEventKind.Scroll: if (c is IScrollReceiver o) o.OnScroll(p!, amount); break;
                 }
             }
             catch (Exception ex) { world.Log.Exception(ex, $"{c} handling UI {kind}"); }

@@ -1,3 +1,3 @@
 namespace Corvanta.Engine.UI;
 
-internal enum UIInputKind { PointerDown, PointerMove, PointerUp, PointerLeave, Navigate, Submit, Cancel }
+internal enum UIInputKind { PointerDown, PointerMove, PointerUp, PointerLeave, Navigate, Submit, Cancel, Scroll }

@@ -3,12 +3,12 @@ using System.Numerics;
 namespace Corvanta.Engine.UI;
 
 /// <summary>
-/// A content rect larger than its viewport, moved by dragging or by setting the normalised
+/// A content rect larger than its viewport, moved by dragging, by the mouse wheel or by setting the normalised
 /// position: 0 shows the content's left (bottom) edge, 1 its right (top) edge. The viewport clips
 /// what is drawn and what can be hit to its own rect. Content stops at its edges (no elastic
 /// overshoot); an axis whose content fits the viewport does not move.
 /// </summary>
-public sealed class UIScrollView : UIRectUser, IDragStartReceiver, IDragReceiver, IDragEndReceiver
+public sealed class UIScrollView : UIRectUser, IDragStartReceiver, IDragReceiver, IDragEndReceiver, IScrollReceiver
 {
     private UIRect? viewport;
     private Vector2 dragContentStart;
@@ -17,6 +17,8 @@ public sealed class UIScrollView : UIRectUser, IDragStartReceiver, IDragReceiver
     public UIRect? Content;
     public bool Horizontal = true;
     public bool Vertical = true;
+    /// <summary>How far one notch of the mouse wheel moves the content, in the content's parent's units.</summary>
+    public float WheelStep = 120f;
 
     /// <summary>Raised with the normalised position after a drag moved the content.</summary>
     public event Action<Vector2>? Scrolled;
@@ -127,6 +129,23 @@ public sealed class UIScrollView : UIRectUser, IDragStartReceiver, IDragReceiver
     }
 
     public void OnDragEnd(PointerData pointer) => IsDragging = false;
+
+    /// <summary>The wheel moves the content up and down (sideways when only that axis scrolls), within its travel.</summary>
+    public void OnScroll(PointerData pointer, float notches)
+    {
+        if (Content is null || IsDragging) return;
+        var v = Vertical && Hidden(1) > 1e-4f;
+        var h = !v && Horizontal && Hidden(0) > 1e-4f;
+        if (!v && !h) return;
+        var p = Content.AnchoredPosition;
+        // Turning the wheel away from the player shows what lies above (or to the left).
+        if (v) p.Y -= notches * WheelStep;
+        else p.X += notches * WheelStep;
+        Content.AnchoredPosition = p;
+        if (v) VerticalNormalizedPosition = Math.Clamp(VerticalNormalizedPosition, 0f, 1f);
+        else HorizontalNormalizedPosition = Math.Clamp(HorizontalNormalizedPosition, 0f, 1f);
+        Scrolled?.Invoke(NormalizedPosition);
+    }
 
     protected internal override void OnCreated()
     {

@@ -18,6 +18,12 @@ public class DesktopInputTests
         public void OnPointerRelease(PointerData pointer) => World.Controls.Release(Action);
     }
 
+    private sealed class WheelRecorder : Component, IScrollReceiver
+    {
+        public readonly List<float> Turns = new();
+        public void OnScroll(PointerData pointer, float notches) => Turns.Add(notches);
+    }
+
     private sealed class Fixture
     {
         public readonly World World = new();
@@ -83,6 +89,23 @@ public class DesktopInputTests
 
         Assert.Equal(new[] { "Punch down", "Punch up" }, fromKey);
         Assert.Equal(fromKey, f.Heard);
+    }
+
+    [Fact]
+    public void The_mouse_wheel_reaches_what_the_pointer_is_over_once_per_turn()
+    {
+        var f = new Fixture();
+        f.AddPunchButton();
+        var wheel = f.World.FindObject("Punch")!.AddComponent<WheelRecorder>();
+        f.Device.MousePosition = new Vector2(1280 - 200 * 2f / 3, 720 - 200 * 2f / 3);
+        f.Device.MouseWheel = -2f;
+        f.Frame();
+        f.Device.MouseWheel = 0f;
+        f.Frame();
+        f.Device.MousePosition = new Vector2(100, 100); // over nothing
+        f.Device.MouseWheel = 1f;
+        f.Frame();
+        Assert.Equal([-2f], wheel.Turns);
     }
 
     [Fact]

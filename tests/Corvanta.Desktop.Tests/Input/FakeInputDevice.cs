@@ -51,6 +51,7 @@ public sealed class FakeInputDevice : IInputDevice
     public bool IsGamepadButtonDown(int gamepad, GamepadButton button) => Buttons.Contains(button);
     public float GetGamepadAxis(int gamepad, GamepadAxis axis) => Axes.GetValueOrDefault(axis);
     public Vector2 MousePosition { get; set; }
+    public float MouseWheel { get; set; }
     public bool IsMouseButtonDown(MouseButton button) => button == MouseButton.Left && MouseDown;
     public int MouseButtonPresses(MouseButton button) => button == MouseButton.Left ? clickPresses : 0;
     public int TouchCount => Touches.Count;

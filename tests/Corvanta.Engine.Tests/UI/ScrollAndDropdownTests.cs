@@ -74,6 +74,46 @@ public class ScrollAndDropdownTests
         Assert.Equal(1f, view.HorizontalNormalizedPosition, 0.001f);
     }
 
+    [Theory]
+    // Wheel notches in turn -> the content's offset after each; a row that only scrolls sideways takes the wheel sideways.
+    [InlineData(-1f, -120f)]
+    [InlineData(-20f, -1200f)] // stops at the far end
+    [InlineData(1f, 0f)]       // already at the start
+    public void The_mouse_wheel_over_the_list_scrolls_it_within_its_ends(float notches, float expected)
+    {
+        var s = new UIScene();
+        var (view, content, levels) = LevelRow(s);
+        s.UI.Scroll(0, new Vector2(300, 200), notches); // over a level button: the list under it takes the wheel
+        s.Step();
+        Assert.Equal(expected, content.AnchoredPosition.X, 0.01f);
+        Assert.Equal(0f, content.AnchoredPosition.Y);
+
+        s.UI.Scroll(0, new Vector2(700, 200), -1f); // outside the viewport: nothing scrolls
+        s.Step();
+        Assert.Equal(expected, content.AnchoredPosition.X, 0.01f);
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_a_column_up_and_down()
+    {
+        var s = new UIScene();
+        var viewObj = s.Box("Scroll", 100, 100, 400, 300);
+        viewObj.AddComponent<UIImage>();
+        var view = viewObj.AddComponent<UIScrollView>(v => v.Horizontal = false);
+        var content = s.Box("Content", 0, 0, 400, 1200, viewObj.Transform).GetComponent<UIRect>()!;
+        view.Content = content;
+        s.Step();
+        Assert.Equal(0f, view.VerticalNormalizedPosition, 0.001f); // the column's bottom in view
+        s.UI.Scroll(0, new Vector2(300, 200), 2f); // away from the player: toward the top
+        s.Step();
+        Assert.Equal(-240f, content.AnchoredPosition.Y, 0.01f);
+        Assert.Equal(240f / 900f, view.VerticalNormalizedPosition, 0.001f);
+        s.UI.Scroll(0, new Vector2(300, 200), -5f); // back past the bottom: stops there
+        s.Step();
+        Assert.Equal(0f, view.VerticalNormalizedPosition, 0.001f);
+        Assert.Equal(0f, content.AnchoredPosition.Y, 0.01f);
+    }
+
     [Fact]
     public void A_drop_down_opens_on_click_picks_an_option_and_closes_on_a_click_elsewhere()
     {
