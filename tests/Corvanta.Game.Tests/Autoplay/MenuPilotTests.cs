@@ -65,11 +65,12 @@ public class MenuPilotTests
 
         Assert.True(reached, "the bot never got to the second level: " + string.Join(" > ", run.Scenes));
         Assert.Equal(
-            [LaunchPlaceholderScene.Name, UIManager.MainMenuSceneName, UIManager.LevelSelectionSceneName, first.Scene, UIManager.LevelSelectionSceneName, second.Scene],
+            [LaunchPlaceholderScene.Name, UIManager.MainMenuSceneName, UIManager.LevelSelectionSceneName, LoadingScene.Name, first.Scene, UIManager.LevelSelectionSceneName, LoadingScene.Name, second.Scene],
             run.Scenes);
         Assert.Equal(1, run.World.Counters.Get(EnemyWaveSystem.LevelsCompletedCounter));
         Assert.Equal(1, run.World.Prefs.GetInt(StoredProgress.UnlockedLevelKey));
-        // Every screen was worked with the keys a player presses: Return on the main menu, the list and the level-complete screen.
+        // The menus were worked with the keys a player presses: Return on Play, Career, Select and the level-complete screen's
+        // Level list (the level list itself with the mouse, through its Play button and the loading scene).
         Assert.True(run.Keys.Count(k => k == MenuKeys.Submit) >= 4, string.Join(",", run.Keys.Where(k => k is MenuKeys.Submit or MenuKeys.Left or MenuKeys.Right)));
         Assert.Equal(0, run.World.Log.ErrorCount);
     }

@@ -20,7 +20,7 @@ namespace Corvanta.Game.Content.Autoplay;
 /// win, the same level again after a defeat; back to the main menu from the list once the coins
 /// cover the next fighter) and gets there with the arrow keys and Return
 /// through the same key path as the keyboard, clicking the button with the pointer where the
-/// keys do not lead to it. It reads a new screen for a moment before it presses, as a player
+/// keys do not lead to it; the level list it works with the mouse, the level and then Play. It reads a new screen for a moment before it presses, as a player
 /// would. It lives across scene loads; in a fight it only watches for the end screens and
 /// leaves the fighting to <see cref="AutoplayBot"/>.
 /// </summary>
@@ -58,6 +58,8 @@ public sealed class MenuPilot : Component
     private readonly List<UIManager> managers = new(2);
     /// <summary>A key that works <see cref="wanted"/> from any button of its screen (the fighter screen's left and right step the fighters).</summary>
     private string? stepKey, wantedKey;
+    /// <summary>The wanted button is clicked rather than reached with the keys.</summary>
+    private bool clickOnly;
     /// <summary>The screen whose buttons take <see cref="stepKey"/>; null for a key that works anywhere.</summary>
     private SceneObject? stepScreen;
     /// <summary>Price of the next fighter to buy, as last seen on the fighter screen; 0 while unknown or when all are owned.</summary>
@@ -96,6 +98,7 @@ public sealed class MenuPilot : Component
         if (now < nextPress) return;
         readTime = ReadTime;
         stepKey = null;
+        clickOnly = false;
         var want = Choose();
         if (!ReferenceEquals(want, wanted) || !ReferenceEquals(stepKey, wantedKey))
         {
@@ -216,7 +219,10 @@ public sealed class MenuPilot : Component
             return null;
         }
         var highest = catalog.Levels[Math.Min(StoredProgress.UnlockedLevel(World.Prefs, catalog.Count), catalog.Count - 1)];
-        // Once that level has been pressed, its Play button starts it.
+        // A list with a Play button is worked as with the mouse: a click on the level shows Play, a
+        // click on Play starts it (Return on the level would start it at once, and the arrow keys on
+        // the way to Play would select a locked level, which hides Play again).
+        clickOnly = World.FindObject(UISceneLoader.PlayButtonName, includeInactive: true) is not null;
         if (GlobalGameSettings.sceneName == highest.Scene && Button(null, UISceneLoader.PlayButtonName) is { } play) return play;
         return Button(null, highest.Title);
     }
@@ -251,6 +257,12 @@ public sealed class MenuPilot : Component
             return;
         }
         if (button is null) return;
+        if (clickOnly)
+        {
+            Click(button);
+            nextPress = now + RepressTime;
+            return;
+        }
         if (ReferenceEquals(selected, button))
         {
             Key(MenuKeys.Submit);
