@@ -1,5 +1,6 @@
 using Corvanta.Engine.Core;
 using Corvanta.Engine.Input;
+using Corvanta.Engine.Platform;
 using Corvanta.Engine.UI;
 using Corvanta.Game.Content;
 using Corvanta.Game.Content.Menus;
@@ -120,6 +121,26 @@ public class MainMenuTests
         menu.Press("Pause");
         Assert.True(menu.Shown(ui.firstMenu)); // nothing behind the first screen
         Assert.Equal(UIManager.MainMenuSceneName, menu.World.Scenes.Active.Name);
+    }
+
+    [Fact]
+    public void Online_without_a_network_shows_the_connection_warning_for_three_seconds_and_stays_on_the_mode_choice()
+    {
+        using var menu = new Menu();
+        menu.World.Platform.Network = new FixedNetworkStatus(Reachability.NotReachable);
+        menu.Press(MenuKeys.Submit); // Play
+        menu.Press(MenuKeys.Down);
+        Assert.Equal("OnlineButton", menu.Selected);
+        menu.Press(MenuKeys.Submit);
+
+        var warning = menu.Manager.InternetText!;
+        Assert.True(warning.Owner.ActiveSelf);
+        Assert.Equal("Please Connect to the Internet...", warning.Text);
+        Assert.False(menu.Manager.SoonArrivalText!.Owner.ActiveSelf);
+        Assert.True(menu.Shown(menu.Manager.modeSelection));
+        Assert.False(menu.Manager.onlineMode);
+        menu.Step(170);
+        Assert.False(warning.Owner.ActiveSelf);
     }
 
     [Fact]

@@ -241,8 +241,13 @@ public static class MainMenuScene
         UiKit.Label(world, column.Transform, "Heading", Centre, new Vector2(0, 230), new Vector2(600, 60), 40, UiKit.Muted, "CHOOSE A MODE", bold: false);
         Add(world, menu, column.Transform, "CareerButton", new Vector2(0, 120), WideButton, "CAREER", () => manager?.OnlineModOnOff(false));
         UiKit.Label(world, column.Transform, "CareerHint", Centre, new Vector2(0, 45), new Vector2(600, 40), 28, UiKit.Muted, "Fight your way through the levels", bold: false);
-        // The opponent search comes later; until then the online choice says so.
-        Add(world, menu, column.Transform, "OnlineButton", new Vector2(0, -60), WideButton, "ONLINE", () => manager?.OnlineMod());
+        // The opponent search comes later; until then the online choice says so, or asks for a network when there is none.
+        Add(world, menu, column.Transform, "OnlineButton", new Vector2(0, -60), WideButton, "ONLINE", () =>
+        {
+            if (manager is null) return;
+            if (manager.GetOnlineModeStatus()) manager.OnlineMod();
+            else manager.NoInterConnection();
+        });
         UiKit.Label(world, column.Transform, "OnlineHint", Centre, new Vector2(0, -135), new Vector2(600, 40), 28, UiKit.Muted, "Best of three against a rival", bold: false);
         Add(world, menu, column.Transform, "BackButton", new Vector2(0, -250), new Vector2(300, 84), "BACK", () => back.GoBack());
         return screen;
