@@ -47,8 +47,13 @@ public sealed class SceneBatch
     /// Collects what to draw from <paramref name="scene"/> as seen by a camera with the given
     /// rotation (billboards face it). With <paramref name="onlyUnder"/> just that object's subtree is
     /// taken (portraits); without <paramref name="extras"/> shadows and particles are left out.
+    /// <paramref name="particleShare"/> thins every emitter's particles evenly to that share.
     /// </summary>
-    public void Build(RenderScene scene, Quaternion cameraRotation, Transform? onlyUnder = null, bool extras = true)
+    public void Build(RenderScene scene, Quaternion cameraRotation, Transform? onlyUnder = null, bool extras = true, float particleShare = 1f)
+        => Build(scene, cameraRotation, onlyUnder, extras, extras ? particleShare : 0f, extras);
+
+    /// <summary>As above with shadows and particles chosen apart, as a quality level does.</summary>
+    public void Build(RenderScene scene, Quaternion cameraRotation, Transform? onlyUnder, bool extras, float particleShare, bool shadows)
     {
         foreach (var list in shapes) list.Clear();
         Shadows.Clear();
@@ -64,10 +69,10 @@ public sealed class SceneBatch
             var world = r.Transform.LocalToWorld;
             var material = r.Material ?? scene.DefaultMaterial;
             shapes[(int)r.Shape].Add(world, new Vector4(material.Color, 1f), material.Emissive, material.Unlit ? ShadingMode.Unlit : ShadingMode.Lit);
-            if (extras && r.CastsBlobShadow) AddShadow(r, world, settings);
+            if (shadows && r.CastsBlobShadow) AddShadow(r, world, settings);
         }
 
-        if (!extras) return;
+        if (particleShare <= 0f) return;
         var right = Vector3.Transform(Vector3.UnitX, cameraRotation);
         var up = Vector3.Transform(Vector3.UnitY, cameraRotation);
         var back = -Vector3.Transform(Vector3.UnitZ, cameraRotation);
@@ -78,6 +83,8 @@ public sealed class SceneBatch
             if (onlyUnder is not null && !emitter.Transform.IsChildOf(onlyUnder)) continue;
             for (var p = 0; p < emitter.ParticleCount; p++)
             {
+                // Keep a particle when the running share passes a whole number: an even thinning.
+                if (particleShare < 1f && (int)((p + 1) * particleShare) == (int)(p * particleShare)) continue;
                 ref readonly var particle = ref emitter.GetParticle(p);
                 var size = emitter.SizeOf(particle);
                 var color = emitter.ColorOf(particle);

@@ -64,10 +64,15 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public void Draw(RenderScene scene, Vector3 eye, Quaternion rotation, float fieldOfView, float near, float far,
         int width, int height, Transform? onlyUnder = null, bool extras = true, bool sky = true)
+        => Draw(scene, eye, rotation, fieldOfView, near, far, width, height, onlyUnder, extras ? 1f : 0f, extras, fog: true, sky);
+
+    /// <summary>As above with what a quality level chooses: the share of particles kept, blob shadows, distance fog.</summary>
+    public void Draw(RenderScene scene, Vector3 eye, Quaternion rotation, float fieldOfView, float near, float far,
+        int width, int height, Transform? onlyUnder, float particleShare, bool shadows, bool fog, bool sky = true)
     {
         DrawCallsLastFrame = 0;
         if (!loaded || width <= 0 || height <= 0) return;
-        Batch.Build(scene, rotation, onlyUnder, extras);
+        Batch.Build(scene, rotation, onlyUnder, shadows || particleShare > 0f, particleShare, shadows);
 
         var viewProjection = CameraMath.View(eye, rotation) * CameraMath.Perspective(fieldOfView, (float)width / height, near, far);
         var settings = scene.Settings;
@@ -86,7 +91,10 @@ public sealed class SceneRenderer : IDisposable
         Raylib.SetShaderValue(shader, ambientGroundLoc, settings.AmbientGround, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, rimColorLoc, settings.SkyHorizon, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, fogColorLoc, settings.FogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, fogAndRimLoc, new Vector3(settings.FogStart, settings.FogEnd, settings.RimStrength), ShaderUniformDataType.Vec3);
+        // Without fog it starts past the far plane, so nothing is ever in it.
+        var fogStart = fog ? settings.FogStart : far * 2f;
+        var fogEnd = fog ? settings.FogEnd : far * 3f;
+        Raylib.SetShaderValue(shader, fogAndRimLoc, new Vector3(fogStart, fogEnd, settings.RimStrength), ShaderUniformDataType.Vec3);
         Rlgl.EnableShader(shader.Id);
 
         Rlgl.EnableDepthTest();

@@ -57,15 +57,51 @@ public sealed unsafe class WindowFrameRenderer : IFrameRenderer, IDisposable
         var height = Raylib.GetRenderHeight();
         if (sceneReady && world.Rendering.MainCamera is { } camera)
         {
-            // The lowest quality level drops the blended extras, the fill-heavy part under software GL.
-            var extras = world.Platform.Quality.Level > 0;
+            var quality = world.Platform.Quality.Current;
             var t = camera.Transform;
             var fieldOfView = camera.VerticalFieldOfView((float)width / Math.Max(1, height));
-            scene.Draw(world.Rendering, t.Position, t.Rotation, fieldOfView, camera.NearPlane, camera.FarPlane, width, height, extras: extras);
+            Multisample.Set(quality.Multisampling);
+            if (quality.RenderScale < 0.999f && Scaled(width, height, quality.RenderScale) is { } target)
+            {
+                // Fewer pixels to shade, then stretched over the window with bilinear filtering.
+                Raylib.BeginTextureMode(target);
+                Raylib.ClearBackground(ToColor(settings.FogColor));
+                scene.Draw(world.Rendering, t.Position, t.Rotation, fieldOfView, camera.NearPlane, camera.FarPlane, target.Texture.Width, target.Texture.Height,
+                    null, quality.ParticleShare, quality.Shadows, quality.Fog);
+                Raylib.EndTextureMode();
+                var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+                Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+            }
+            else
+                scene.Draw(world.Rendering, t.Position, t.Rotation, fieldOfView, camera.NearPlane, camera.FarPlane, width, height,
+                    null, quality.ParticleShare, quality.Shadows, quality.Fog);
+            Multisample.Set(true);
         }
         ui?.Draw(world);
         if (pendingCaptures.Count > 0 || screenshotPath is not null) Capture();
         Raylib.EndDrawing();
+    }
+
+    private RenderTexture2D scaledTarget;
+    private bool scaledFailed;
+
+    /// <summary>The off-screen target for a scaled-down scene, remade when the window or the scale changes; null if it cannot be made.</summary>
+    private RenderTexture2D? Scaled(int width, int height, float scale)
+    {
+        if (scaledFailed) return null;
+        var w = Math.Max(1, (int)(width * scale));
+        var h = Math.Max(1, (int)(height * scale));
+        if (scaledTarget.Id != 0 && scaledTarget.Texture.Width == w && scaledTarget.Texture.Height == h) return scaledTarget;
+        if (scaledTarget.Id != 0) Raylib.UnloadRenderTexture(scaledTarget);
+        scaledTarget = Raylib.LoadRenderTexture(w, h);
+        if (scaledTarget.Id == 0)
+        {
+            // Drawn at full size from now on; the lower levels still drop their other extras.
+            scaledFailed = true;
+            return null;
+        }
+        Raylib.SetTextureFilter(scaledTarget.Texture, TextureFilter.Bilinear);
+        return scaledTarget;
     }
 
     private void Capture()
@@ -100,5 +136,10 @@ public sealed unsafe class WindowFrameRenderer : IFrameRenderer, IDisposable
     internal static Color ToColor(Vector3 c) => new(
         (byte)Math.Clamp(c.X * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.Y * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.Z * 255f + 0.5f, 0, 255), (byte)255);
 
-    public void Dispose() => scene.Dispose();
+    public void Dispose()
+    {
+        if (scaledTarget.Id != 0) Raylib.UnloadRenderTexture(scaledTarget);
+        scaledTarget = default;
+        scene.Dispose();
+    }
 }

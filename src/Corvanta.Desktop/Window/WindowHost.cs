@@ -32,8 +32,14 @@ public static class WindowHost
             return GameSession.UsageExitCode;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Four samples for the quality levels that smooth edges; a display that cannot give them gets a plain window.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, Title);
+        }
         if (!Raylib.IsWindowReady())
         {
             stderr.WriteLine($"{HostCommandLine.Prefix}the window could not be opened; run with --headless to play without a window");

@@ -7,4 +7,7 @@ public interface IQualitySettings
 
     /// <summary>The chosen level; out-of-range values are clamped into the list.</summary>
     int Level { get; set; }
+
+    /// <summary>What the chosen level draws.</summary>
+    QualityLevel Current { get; }
 }

@@ -1,30 +1,43 @@
 namespace Corvanta.Engine.Platform;
 
 /// <summary>
-/// The quality switch shared by both hosts. What a level changes is the renderer's business: the
-/// lowest level drops blob shadows and particles, which are the fill-heavy extras under software GL.
+/// The quality switch shared by both hosts: the levels come from content, lowest first, and the
+/// renderer reads <see cref="Current"/> every frame.
 /// </summary>
 public sealed class QualityLevels : IQualitySettings
 {
-    public static readonly string[] DefaultNames = ["Low", "Medium", "High"];
+    /// <summary>The levels when content offers none: the lowest drops everything costly under software GL.</summary>
+    public static readonly QualityLevel[] Defaults =
+    [
+        new("Low", Multisampling: false, Shadows: false, ParticleShare: 0.35f, Fog: false, RenderScale: 0.6f),
+        new("Medium", Multisampling: false, Shadows: true, ParticleShare: 0.7f, Fog: true, RenderScale: 0.85f),
+        new("High", Multisampling: true, Shadows: true, ParticleShare: 1f, Fog: true, RenderScale: 1f),
+    ];
 
+    private readonly QualityLevel[] levels;
     private readonly string[] names;
     private int level;
 
-    public QualityLevels(string[]? names = null, int level = -1)
+    public QualityLevels(QualityLevel[]? levels = null, int level = -1)
     {
-        this.names = names is { Length: > 0 } ? names : DefaultNames;
-        Level = level < 0 ? this.names.Length - 1 : level;
+        this.levels = levels is { Length: > 0 } ? levels : Defaults;
+        names = new string[this.levels.Length];
+        for (var i = 0; i < names.Length; i++) names[i] = this.levels[i].Name;
+        Level = level < 0 ? this.levels.Length - 1 : level;
     }
 
     public IReadOnlyList<string> Names => names;
 
+    public IReadOnlyList<QualityLevel> Levels => levels;
+
+    public QualityLevel Current => levels[level];
+
     public int Level
     {
         get => level;
-        set => level = Math.Clamp(value, 0, names.Length - 1);
+        set => level = Math.Clamp(value, 0, levels.Length - 1);
     }
 
-    /// <summary>True at the lowest level, where shadows and particles are skipped.</summary>
+    /// <summary>True at the lowest level.</summary>
     public bool IsLowest => level == 0;
 }

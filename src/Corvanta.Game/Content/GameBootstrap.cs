@@ -41,6 +41,7 @@ public static class GameBootstrap
         if (launch?.Autoplay == true) world.Scenes.Loaded += _ => Autoplay.MenuPilot.Ensure(world);
         Art.ActionIcons.Register(world.Resources);
         Sound.SoundBank.Register(world);
+        UseQualityLevels(world);
         world.Scenes.Add(Levels.LaunchPlaceholderScene.Name, WithSoundSetup(Levels.LaunchPlaceholderScene.Build));
         // The menus take build indices 1 and 2 (the launch loads index 1); the career's levels follow
         // in play order, so "the next build index" from a level is the next level.
@@ -56,6 +57,19 @@ public static class GameBootstrap
         world.Scenes.Add(SandboxScene.Name, WithSoundSetup(SandboxScene.Build));
         world.Scenes.Add(Showcase.ShowcaseScene.Name, WithSoundSetup(Showcase.ShowcaseScene.Build));
         world.Scenes.Add(Menus.ControlLayoutScene.Name, WithSoundSetup(Menus.ControlLayoutScene.Build));
+    }
+
+    /// <summary>
+    /// The quality levels from content (the built-in ones when the file fails, which is logged), at
+    /// the level stored last time, so a run started straight in a fight draws as the player chose.
+    /// </summary>
+    private static void UseQualityLevels(World world)
+    {
+        var levels = ContentFailures.Load(world, Scenes.QualityFile.FileName, Scenes.QualityFile.LoadShipped);
+        var quality = new Engine.Platform.QualityLevels(levels);
+        if (world.Prefs.HasKey(Scripts.ConfigurationClass.QualityKey))
+            quality.Level = world.Prefs.GetIntInRange(Scripts.ConfigurationClass.QualityKey, 0, quality.Names.Count - 1, quality.Level);
+        world.Platform.Quality = quality;
     }
 
     /// <summary>Every scene starts by putting the saved volumes on the mixers.</summary>

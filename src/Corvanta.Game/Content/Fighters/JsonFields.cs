@@ -42,7 +42,7 @@ public readonly struct JsonFields
 
     public ContentException Fail(string path, string problem) => new($"{File}: {path}: {problem}");
 
-    private string At(string name) => Path.Length == 0 ? name : Path + "." + name;
+    public string At(string name) => Path.Length == 0 ? name : Path + "." + name;
 
     /// <summary>
     /// Rejects keys the reader does not know, and a key given twice (the parser would quietly keep
