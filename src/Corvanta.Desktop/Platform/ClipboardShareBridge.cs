@@ -21,9 +21,6 @@ public sealed class ClipboardShareBridge : ShareBridge
         this.setClipboard = setClipboard;
     }
 
-    /// <summary>Raised with the notice text after the clipboard has been filled.</summary>
-    public event Action<string>? Notice;
-
     protected override void Deliver(ShareIntent intent)
     {
         var text = SharedText(intent);
@@ -34,6 +31,6 @@ public sealed class ClipboardShareBridge : ShareBridge
         }
         setClipboard(text);
         log.Info($"{CopiedNotice}: \"{text}\"");
-        Notice?.Invoke(CopiedNotice);
+        RaiseNotice(CopiedNotice);
     }
 }

@@ -48,7 +48,12 @@ public abstract class ShareBridge
         Deliver(intent);
     }
 
+    /// <summary>Raised with a line for the player when the platform did something they should know of (the desktop filled the clipboard).</summary>
+    public event Action<string>? Notice;
+
     internal void Record(string step) => steps.Add(step);
+
+    protected void RaiseNotice(string notice) => Notice?.Invoke(notice);
 
     /// <summary>What this platform does with a started intent.</summary>
     protected abstract void Deliver(ShareIntent intent);

@@ -8,10 +8,12 @@ using Corvanta.Game.Content.Hud;
 using Corvanta.Game.Content.Levels;
 using Corvanta.Game.Content.Resources;
 using Corvanta.Game.Content.Scenes;
+using Corvanta.Game.Other;
 using Corvanta.Game.Other.Characters.MainMenu;
 using Corvanta.Game.Scripts.Enemy;
 using Corvanta.Game.Scripts.Global;
 using Corvanta.Game.Scripts.Level;
+using Corvanta.Game.Scripts.MyScripts;
 using Corvanta.Game.Scripts.UI;
 
 namespace Corvanta.Game.Content.Menus;
@@ -88,7 +90,9 @@ public static class MainMenuScene
         var entries = canvasObj.AddComponent<MenuScreenEntries>();
         var back = canvasObj.AddComponent<MainMenuBack>(b => b.manager = manager);
 
-        var first = FirstScreen(world, root, manager, ui?.GetComponentInChildren<OptionsScreen>(includeInactive: true));
+        // The link buttons' component sits on the canvas, which stays up while screens come and go.
+        var urls = canvasObj.AddComponent<GameURLs>();
+        var first = FirstScreen(world, root, manager, ui?.GetComponentInChildren<OptionsScreen>(includeInactive: true), urls);
         var modes = ModeScreen(world, root, manager, back);
         var fighters = FighterScreen(world, root, manager, back, roster, models, shown, out var selectCareer, out var selectOnline);
 
@@ -105,6 +109,8 @@ public static class MainMenuScene
         var soon = ComingSoon(world, root);
         var toast = UiKit.Label(world, root, "Toast", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(1600, 50), 30, UiKit.Muted, "", bold: false);
         toast.RichText = true;
+        urls.SoonArrivalText = soon;
+        urls.toast = toast;
 
         // While the network is gone the menu freezes under the no-internet notice.
         NoInternetScreen.Build(world);
@@ -203,7 +209,7 @@ public static class MainMenuScene
         UiKit.Label(world, parent, "Subtitle", new Vector2(0f, 1f), new Vector2(ColumnLeft, -285), new Vector2(ColumnWidth, 60), 40, UiKit.Muted, "STREET BRAWLER", bold: false);
     }
 
-    private static SceneObject FirstScreen(World world, Transform root, UIManager? manager, OptionsScreen? options)
+    private static SceneObject FirstScreen(World world, Transform root, UIManager? manager, OptionsScreen? options, GameURLs urls)
     {
         // No guard: the first screen is there from the start, and a quick first click must count.
         var screen = Screen(world, root, FirstMenuScreen, 0f, out var menu);
@@ -219,16 +225,38 @@ public static class MainMenuScene
         // A row of small buttons along the foot of the column: the control layout, then the store, share and privacy links.
         var links = UiKit.Node(world, screen.Transform, "Links", new Vector2(0f, 0f), new Vector2(ColumnLeft, 110), new Vector2(ColumnWidth, 90));
         var loader = screen.AddComponent<UISceneLoader>();
+        // The pages need the network: a line under the row says whether there is one.
+        var statusText = UiKit.Label(world, screen.Transform, "WebText", new Vector2(0f, 0f), new Vector2(ColumnLeft, 90), new Vector2(ColumnWidth, 36), 28, UiKit.Muted, "", bold: false);
+        var status = statusText.Owner.AddComponent<NetworkConnectivity>(n => n.webText = statusText);
         LinkAdd(world, menu, links.Transform, "ControlsButton", 0, "CONTROLS", () => loader.LoadScene(ControlLayoutScene.Name));
+        LinkAdd(world, menu, links.Transform, "RateButton", 1, "RATE", () => { urls.RateOurProduct(); status.CheckOnlineText(); });
+        LinkAdd(world, menu, links.Transform, "MoreGamesButton", 2, "MORE GAMES", () => { urls.ExtraGames(); status.CheckOnlineText(); });
+        LinkAdd(world, menu, links.Transform, "PrivacyButton", 3, "PRIVACY", () => { urls.PlayRules(); status.CheckOnlineText(); });
+        LinkAdd(world, menu, links.Transform, "ShareButton", 4, "SHARE", urls.GameSharing);
+
+        // Under the coin balance: the store (coming soon) and the shop with its pop-up.
+        var topRight = new Vector2(1f, 1f);
+        SmallAdd(world, menu, UiKit.Node(world, screen.Transform, "StoreSlot", topRight, new Vector2(-285, -185), Vector2.Zero).Transform, "StoreButton", Vector2.Zero, new Vector2(150, 64), "STORE", urls.StoreButton);
+        var popup = UiKit.Image(world, screen.Transform, "ShopPopup", topRight, new Vector2(-200, -290), new Vector2(420, 100), HudStyle.Panel, 30f);
+        UiKit.Label(world, popup.Transform, "Text", Centre, Vector2.Zero, new Vector2(400, 90), 34, UiKit.Gold, "THE SHOP OPENS SOON");
+        var fade = popup.Owner.AddComponent<UIGroup>(g => { g.Alpha = 0f; g.Interactable = false; g.BlocksRaycasts = false; });
+        var announcement = UiKit.Label(world, screen.Transform, "PendingAnnouncement", topRight, new Vector2(-200, -365), new Vector2(520, 40), 28, UIColor.White, "New fighters and outfits are on their way", bold: false);
+        announcement.Owner.SetActive(false);
+        var shop = screen.AddComponent<PopupMessageForButton>(p => { p.ToastAppearFade = fade; p.PendingAnnouncement = announcement.Owner; });
+        SmallAdd(world, menu, UiKit.Node(world, screen.Transform, "ShopSlot", topRight, new Vector2(-120, -185), Vector2.Zero).Transform, "ShopButton", Vector2.Zero, new Vector2(150, 64), "SHOP", shop.ShopButtonDisappearing);
         return screen;
     }
 
     private static readonly Vector2 LinkButton = new(168, 76);
 
     /// <summary>A small button in slot <paramref name="slot"/> of the five in the link row.</summary>
-    private static PushButton LinkAdd(World world, ScreenMenu menu, Transform row, string name, int slot, string caption, Action choose)
+    private static PushButton LinkAdd(World world, ScreenMenu menu, Transform row, string name, int slot, string caption, Action choose) =>
+        SmallAdd(world, menu, row, name, new Vector2((slot - 2) * 180f, 0f), LinkButton, caption, choose);
+
+    /// <summary>A menu button with a caption sized for a small face.</summary>
+    private static PushButton SmallAdd(World world, ScreenMenu menu, Transform parent, string name, Vector2 at, Vector2 size, string caption, Action choose)
     {
-        var button = Add(world, menu, row, name, new Vector2((slot - 2) * 180f, 0f), LinkButton, caption, choose);
+        var button = Add(world, menu, parent, name, at, size, caption, choose);
         if (button.Transform.Find("Text")?.Owner.GetComponent<UILabel>() is { } label) label.FontSize = 26;
         return button;
     }

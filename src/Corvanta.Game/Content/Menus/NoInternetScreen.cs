@@ -10,7 +10,8 @@ namespace Corvanta.Game.Content.Menus;
 
 /// <summary>
 /// The menu's offline blocker on a canvas above everything else: a still picture of the screen
-/// that swallows every press, darkened, with the no-internet notice over it. Both start hidden;
+/// that swallows every press, with the no-internet notice over it (no shade: each pass photographs
+/// the blocker itself, and a shade would darken the picture again every time). Both start hidden;
 /// <see cref="CheckOnlineNetStatus"/> shows and hides them.
 /// </summary>
 public static class NoInternetScreen
@@ -34,7 +35,6 @@ public static class NoInternetScreen
         var falseScreen = UiKit.Full(world, root.Transform, "FalseScreen");
         // The frozen picture covers the real screen and takes every press meant for it.
         var picture = falseScreen.AddComponent<UIRawImage>(r => r.RaycastTarget = true);
-        UiKit.Full(world, falseScreen.Transform, "Shade").AddComponent<UIImage>(i => { i.Color = UiKit.Dim with { A = 0.45f }; i.RaycastTarget = false; });
         falseScreen.SetActive(false);
 
         var centre = new Vector2(0.5f, 0.5f);
