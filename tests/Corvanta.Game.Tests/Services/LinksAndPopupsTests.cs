@@ -195,3 +195,38 @@ public sealed class LinksAndPopupsTests : IDisposable
         Assert.Equal(ConfigurationClass.FirstRunDone, world.Prefs.GetInt(ConfigurationClass.FirstKey));
     }
 }
+
+public sealed class OptionsScreenLinksTests : IDisposable
+{
+    private readonly World world = new();
+    private readonly RecordingBrowser browser = new();
+    private readonly RecordingShareBridge share = new();
+
+    public OptionsScreenLinksTests()
+    {
+        GameStatics.ResetForLaunch();
+        Corvanta.Game.Content.GameBootstrap.Register(world);
+        world.Platform.Browser = browser;
+        world.Platform.Share = share;
+    }
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void The_options_screen_carries_the_same_links_and_share_as_the_main_menu()
+    {
+        world.Scenes.Load(Scripts.UI.UIManager.MainMenuSceneName);
+        world.Step(1f / 60);
+        var options = world.FindComponent<Corvanta.Game.Content.Resources.OptionsScreen>(includeInactive: true)!;
+        options.Open(null);
+        for (var i = 0; i < 30; i++) world.Step(1f / 60); // past the screen's input guard
+
+        foreach (var name in (ReadOnlySpan<string>)["RATELink", "MOREGAMESLink", "PRIVACYLink", "SHARELink"])
+            options.Transform.FindDeep(name)!.Owner.GetComponent<PushButton>()!.Click();
+
+        var links = StoreLinksFile.Shipped(world)!;
+        Assert.Equal([links.AppDetailsLink(world.Platform.Device.PackageId), links.DeveloperLink, links.PrivacyPolicyAddress], browser.Opened);
+        Assert.StartsWith(GameURLs.ShareTextPrefix, share.LastSharedText);
+        Assert.NotNull(options.Owner.GetComponent<ConnectWithUsButton>()?.OptionClass);
+    }
+}

@@ -3,6 +3,7 @@ using Corvanta.Engine.Core;
 using Corvanta.Engine.UI;
 using Corvanta.Game.Content.Sound;
 using Corvanta.Game.Scripts;
+using Corvanta.Game.Scripts.MyScripts;
 
 namespace Corvanta.Game.Content.Resources;
 
@@ -70,6 +71,8 @@ public static class OptionsMenu
             buttons[i].Clicked += () => configuration.Quality(level);
         }
 
+        // Opening the screen puts the stored sound settings (or the first run's) in force.
+        screen.AddComponent<ConnectWithUsButton>(c => c.OptionClass = configuration);
         var options = screen.AddComponent<OptionsScreen>(o => o.configuration = configuration);
         // The music slider is the first thing selected: arrows move along it at once.
         var menu = screen.AddComponent<ScreenMenu>(m => { m.inputGuard = 0.2f; m.firstSelected = music; });
@@ -77,10 +80,28 @@ public static class OptionsMenu
         menu.Add(UiKit.Button(world, foot.Transform, "SaveButton", new Vector2(-360, 0), FootButton, "SAVE"), options.Save);
         menu.Add(UiKit.Button(world, foot.Transform, "BackButton", new Vector2(0, 0), FootButton, "BACK"), options.Back);
         menu.Add(UiKit.Button(world, foot.Transform, "ResetButton", new Vector2(360, 0), FootButton, "RESET"), options.ResetSettings);
+        Links(world, card.Transform, menu);
         UiKit.Label(world, card.Transform, "Keys", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(1500, 50), 30, UiKit.Muted with { A = 0.8f },
             "Arrows choose and move a slider, Return confirms, Esc goes back without saving", bold: false);
         screen.SetActive(false);
         return options;
+    }
+
+    /// <summary>Rate, more games, privacy and share in a row at the card's upper right, with their toast line under it.</summary>
+    private static void Links(World world, Transform card, ScreenMenu menu)
+    {
+        var corner = new Vector2(1f, 1f);
+        var toast = UiKit.Label(world, card, "LinksToast", corner, new Vector2(-30, -225), new Vector2(660, 40), 26, UiKit.Muted, "", bold: false);
+        var urls = card.Owner.AddComponent<GameURLs>(g => g.toast = toast);
+        var captions = (ReadOnlySpan<string>)["RATE", "MORE GAMES", "PRIVACY", "SHARE"];
+        Action[] choices = [urls.RateOurProduct, urls.ExtraGames, urls.PlayRules, urls.GameSharing];
+        var row = UiKit.Node(world, card, "Links", corner, new Vector2(-360, -175), Vector2.Zero);
+        for (var i = 0; i < captions.Length; i++)
+        {
+            var button = UiKit.Button(world, row.Transform, captions[i].Replace(" ", "") + "Link", new Vector2(-255 + i * 170, 0), new Vector2(158, 64), captions[i]);
+            if (button.Transform.Find("Text")?.Owner.GetComponent<UILabel>() is { } label) label.FontSize = 24;
+            menu.Add(button, choices[i]);
+        }
     }
 
     private static void Heading(World world, Transform parent, string name, float y, string text)
