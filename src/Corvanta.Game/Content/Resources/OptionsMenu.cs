@@ -87,18 +87,20 @@ public static class OptionsMenu
         return options;
     }
 
-    /// <summary>Rate, more games, privacy and share in a row at the card's upper right, with their toast line under it.</summary>
+    /// <summary>Rate, more games, privacy and share at the card's upper right, with their toast line under it.</summary>
     private static void Links(World world, Transform card, ScreenMenu menu)
     {
         var corner = new Vector2(1f, 1f);
-        var toast = UiKit.Label(world, card, "LinksToast", corner, new Vector2(-30, -225), new Vector2(660, 40), 26, UiKit.Muted, "", bold: false);
+        var toast = UiKit.Label(world, card, "LinksToast", corner, new Vector2(-40, -300), new Vector2(340, 80), 24, UiKit.Muted, "", bold: false);
+        toast.WordWrap = true;
         var urls = card.Owner.AddComponent<GameURLs>(g => g.toast = toast);
         var captions = (ReadOnlySpan<string>)["RATE", "MORE GAMES", "PRIVACY", "SHARE"];
         Action[] choices = [urls.RateOurProduct, urls.ExtraGames, urls.PlayRules, urls.GameSharing];
-        var row = UiKit.Node(world, card, "Links", corner, new Vector2(-360, -175), Vector2.Zero);
+        // Two by two, clear of the title and the sliders' values.
+        var block = UiKit.Node(world, card, "Links", corner, new Vector2(-210, -150), Vector2.Zero);
         for (var i = 0; i < captions.Length; i++)
         {
-            var button = UiKit.Button(world, row.Transform, captions[i].Replace(" ", "") + "Link", new Vector2(-255 + i * 170, 0), new Vector2(158, 64), captions[i]);
+            var button = UiKit.Button(world, block.Transform, captions[i].Replace(" ", "") + "Link", new Vector2(i % 2 == 0 ? -85 : 85, i < 2 ? 0 : -76), new Vector2(158, 64), captions[i]);
             if (button.Transform.Find("Text")?.Owner.GetComponent<UILabel>() is { } label) label.FontSize = 24;
             menu.Add(button, choices[i]);
         }
