@@ -14,7 +14,7 @@ public static class GameBootstrap
     [
         Levels.LaunchPlaceholderScene.Name, Scripts.UI.UIManager.MainMenuSceneName, Scripts.UI.UIManager.LevelSelectionSceneName,
         Levels.LoadingScene.Name, Scenes.PracticeScene.Name, Scenes.RosterScene.Name, Scenes.SparringScene.Name,
-        SandboxScene.Name, Showcase.ShowcaseScene.Name, Menus.ControlLayoutScene.Name,
+        SandboxScene.Name, Showcase.ShowcaseScene.Name, Menus.ControlLayoutScene.Name, Online.OnlineModeScene.Name,
     ];
 
     /// <summary>
@@ -57,6 +57,7 @@ public static class GameBootstrap
         world.Scenes.Add(SandboxScene.Name, WithSoundSetup(SandboxScene.Build));
         world.Scenes.Add(Showcase.ShowcaseScene.Name, WithSoundSetup(Showcase.ShowcaseScene.Build));
         world.Scenes.Add(Menus.ControlLayoutScene.Name, WithSoundSetup(Menus.ControlLayoutScene.Build));
+        world.Scenes.Add(Online.OnlineModeScene.Name, WithSoundSetup(Online.OnlineModeScene.Build));
     }
 
     /// <summary>

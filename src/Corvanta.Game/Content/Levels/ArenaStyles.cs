@@ -73,7 +73,21 @@ public static class ArenaStyles
         },
     ];
 
+    /// <summary>The career's arenas; a level names one of these.</summary>
     public static IReadOnlyList<ArenaStyle> All => all;
+
+    /// <summary>
+    /// The online match's own ground, kept out of the career's list: a night street lit in the
+    /// match's cyan and magenta, so a match never looks like a level.
+    /// </summary>
+    public static ArenaStyle Online { get; } = new()
+    {
+        Name = "online", Backdrop = ArenaBackdrop.Storefronts,
+        Floor = C(0.12f, 0.12f, 0.2f), FloorLine = C(0.2f, 0.95f, 1f), Wall = C(0.16f, 0.12f, 0.26f), Trim = C(0.9f, 0.2f, 0.75f),
+        Accent = C(0.25f, 1f, 0.95f), Prop = C(0.3f, 0.22f, 0.45f),
+        SkyTop = C(0.02f, 0.01f, 0.08f), SkyHorizon = C(0.42f, 0.08f, 0.4f), AmbientSky = C(0.36f, 0.34f, 0.56f), AmbientGround = C(0.12f, 0.08f, 0.18f),
+        SunColor = C(0.75f, 0.8f, 1f), SunIntensity = 0.9f, SunDirection = new(-0.35f, -0.9f, -0.55f), FogStart = 22f, FogEnd = 70f,
+    };
 
     public static IEnumerable<string> Names
     {

@@ -53,6 +53,9 @@ public static class LevelScene
 
         var ui = world.FindObject(EnemyWaveSystem.MenuUiName, includeInactive: true) ?? world.Instantiate(FightResources.UIPath);
         var captions = ui?.GetComponent<FightCaptions>();
+        // An online match before this level leaves its round markers up and its caption switched off.
+        ui?.GetComponent<UIManager>()?.rounds?.SetActive(false);
+        captions?.WaveCaption?.Owner.SetActive(true);
         var complete = ui?.GetComponentInChildren<LevelCompleteLabels>(includeInactive: true);
         complete?.ResetForLevel(level.Title);
         Coins(world, complete);
@@ -105,7 +108,7 @@ public static class LevelScene
             d.Stars = new List<SceneObject>(complete.stars);
         });
 
-    private static void Player(World world, LaunchSettings launch, FighterEffects effects)
+    internal static void Player(World world, LaunchSettings launch, FighterEffects effects)
     {
         var roster = FightContent.Roster(world);
         Template? fallback = null;
@@ -123,7 +126,7 @@ public static class LevelScene
         spawn.AddComponent<PlayerSpawnPoint>(p => p.defaultPlayerTemplate = fallback);
     }
 
-    private static void StartUi(World world, LevelDefinition level, FightCaptions? captions)
+    internal static void StartUi(World world, LevelDefinition level, FightCaptions? captions)
     {
         var d = level.Difficulty;
         world.CreateObject(EnemyWaveSystem.StartUiName).AddComponent<GameManager>(g =>

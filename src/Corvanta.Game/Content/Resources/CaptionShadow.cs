@@ -18,7 +18,8 @@ public sealed class CaptionShadow : Component
     {
         if (source is null || shadow is null) return;
         shadow.Text = source.Text;
-        var a = Math.Clamp(source.DrawColor.A, 0f, 1f) * Strength;
+        // A caption switched off (the online round caption once it has been read) takes its shadow along.
+        var a = source.Owner.ActiveInHierarchy ? Math.Clamp(source.DrawColor.A, 0f, 1f) * Strength : 0f;
         if (shadow.Color.A != a) shadow.Color = shadow.Color with { A = a };
     }
 }

@@ -20,6 +20,12 @@ public static class FightUiBuilder
     public const string PauseScreen = "Pause";
     public const string GameOverScreen = "GameOver";
     public const string LevelCompleteScreen = "LevelComplete";
+    public const string OnlineWinScreen = "OnlineModeWin";
+    public const string OnlineLoseScreen = "OnlineModeLose";
+    public const string RoundsPanelName = "Rounds";
+    /// <summary>The two sides' colours on the round markers.</summary>
+    public static readonly UIColor PlayerRoundColour = new(0.25f, 0.95f, 1f, 1f);
+    public static readonly UIColor OpponentRoundColour = UiKit.Danger;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
@@ -49,6 +55,8 @@ public static class FightUiBuilder
         var levelPlate = UiKit.Image(world, hud.Transform, "LevelPlate", new Vector2(0.5f, 1f), new Vector2(0, -78), new Vector2(300, 76), HudStyle.Panel, 38f);
         var levelLabel = UiKit.Label(world, levelPlate.Transform, "LevelLabel", Centre, Vector2.Zero, new Vector2(300, 76), 42, UiKit.Gold, "Level 1");
 
+        var rounds = RoundMarkers(world, hud.Transform, out var pRounds, out var eRounds);
+
         var go = UiKit.Image(world, hud.Transform, "GoSign", new Vector2(1f, 0.5f), new Vector2(-190, 120), new Vector2(250, 110), UiKit.Gold, 55f);
         UiKit.Label(world, go.Transform, "GoText", Centre, Vector2.Zero, new Vector2(250, 110), 64, new UIColor(0.1f, 0.08f, 0.04f, 1f), "GO >>");
         go.Owner.SetActive(false);
@@ -67,6 +75,8 @@ public static class FightUiBuilder
 
         var pause = PauseMenu(world, t, out var pauseMenu);
         var gameOver = GameOver(world, t);
+        var onlineWin = OnlineResult(world, t, "OnlineModeWinScreen", "YOU WIN", UiKit.Gold, "The match is yours");
+        var onlineLose = OnlineResult(world, t, "OnlineModeLoseScreen", "YOU LOSE", UiKit.Danger, "Your opponent took the match");
         var options = OptionsMenu.Build(world, t);
 
         var faderObj = UiKit.Full(world, t, "UIFader");
@@ -83,6 +93,9 @@ public static class FightUiBuilder
         var manager = root.AddComponent<UIManager>(m =>
         {
             m.UI_fader = fader;
+            m.rounds = rounds;
+            m.pRounds = pRounds;
+            m.eRounds = eRounds;
             m.UIMenus =
             [
                 new UI_Screen { UI_Name = HudScreen, UI_Object = hud, showTouchControls = true },
@@ -90,6 +103,8 @@ public static class FightUiBuilder
                 new UI_Screen { UI_Name = PauseScreen, UI_Object = pause },
                 new UI_Screen { UI_Name = GameOverScreen, UI_Object = gameOver },
                 new UI_Screen { UI_Name = LevelCompleteScreen, UI_Object = complete },
+                new UI_Screen { UI_Name = OnlineWinScreen, UI_Object = onlineWin },
+                new UI_Screen { UI_Name = OnlineLoseScreen, UI_Object = onlineLose },
             ];
         });
         root.AddComponent<FightCaptions>(c =>
@@ -152,6 +167,55 @@ public static class FightUiBuilder
     /// <summary>The line at the foot of a card that says which keys work the buttons.</summary>
     private static void Keys(World world, Transform card, string text) =>
         UiKit.Label(world, card, "Keys", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(740, 50), 30, UiKit.Muted with { A = 0.8f }, text, bold: false);
+
+    /// <summary>
+    /// Two dots a side beside the level label, the player's left and the opponent's right; a won
+    /// round lights its dot in the side's colour (the marker made non-interactable). Hidden outside
+    /// the online match.
+    /// </summary>
+    private static SceneObject RoundMarkers(World world, Transform hud, out List<PushButton> pRounds, out List<PushButton> eRounds)
+    {
+        var panel = UiKit.Node(world, hud, RoundsPanelName, new Vector2(0.5f, 1f), new Vector2(0, -78), new Vector2(620, 76));
+        pRounds = new List<PushButton>(2);
+        eRounds = new List<PushButton>(2);
+        for (var i = 0; i < 2; i++)
+        {
+            // The first won round sits nearest the label on both sides.
+            pRounds.Add(RoundMarker(world, panel.Transform, "PRound" + (i + 1), -200f - i * 54f, PlayerRoundColour));
+            eRounds.Add(RoundMarker(world, panel.Transform, "ERound" + (i + 1), 200f + i * 54f, OpponentRoundColour));
+        }
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static PushButton RoundMarker(World world, Transform panel, string name, float x, UIColor won)
+    {
+        UiKit.Image(world, panel, name + "Rim", Centre, new Vector2(x, 0), new Vector2(44, 44), UIColor.White with { A = 0.55f }, 22f);
+        var dot = UiKit.Image(world, panel, name, Centre, new Vector2(x, 0), new Vector2(34, 34), UIColor.White, 17f);
+        dot.RaycastTarget = false;
+        var open = new UIColor(0.08f, 0.08f, 0.14f, 1f);
+        return dot.Owner.AddComponent<PushButton>(b =>
+        {
+            b.TargetGraphic = dot;
+            b.Navigation = NavigationMode.None;
+            b.Tints = new ControlTints(open, open, open, open, won);
+        });
+    }
+
+    /// <summary>The end of an online match: the result and the one way on, back to the main menu.</summary>
+    private static SceneObject OnlineResult(World world, Transform parent, string name, string title, UIColor colour, string line)
+    {
+        var screen = UiKit.Full(world, parent, name);
+        screen.AddComponent<UIImage>(i => i.Color = new UIColor(0.03f, 0.04f, 0.09f, 0.9f));
+        UiKit.Label(world, screen.Transform, "Title", Centre, new Vector2(0, 220), new Vector2(1400, 200), 170, colour, title);
+        UiKit.Image(world, screen.Transform, "Rule", Centre, new Vector2(0, 100), new Vector2(700, 6), colour with { A = 0.6f }, 3f);
+        UiKit.Label(world, screen.Transform, "Line", Centre, new Vector2(0, 30), new Vector2(1200, 70), 48, UiKit.Muted, line, bold: false);
+        var choices = screen.AddComponent<OnlineResultMenu>();
+        var menu = screen.AddComponent<ScreenMenu>();
+        menu.Add(UiKit.Button(world, screen.Transform, "MainMenuButton", new Vector2(0, -120), MenuButton, "MAIN MENU"), choices.ToMainMenu);
+        screen.SetActive(false);
+        return screen;
+    }
 
     private static SceneObject GameOver(World world, Transform parent)
     {

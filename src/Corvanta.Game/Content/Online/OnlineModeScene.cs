@@ -1,0 +1,93 @@
+using System.Numerics;
+using Corvanta.Engine.Core;
+using Corvanta.Game.Content.Autoplay;
+using Corvanta.Game.Content.Levels;
+using Corvanta.Game.Content.Resources;
+using Corvanta.Game.Content.Scenes;
+using Corvanta.Game.Scripts.Camera;
+using Corvanta.Game.Scripts.Enemy;
+using Corvanta.Game.Scripts.Global;
+using Corvanta.Game.Scripts.Level;
+using Corvanta.Game.Scripts.MyScripts;
+
+namespace Corvanta.Game.Content.Online;
+
+/// <summary>
+/// The online match's scene, loaded afresh for every round: a short arena of its own, the player's
+/// fighter at one end and, at the other, one waiting opponent per fighter (all asleep; the round
+/// set-up wakes the one the search drew), the fight UI with the round markers, and the game
+/// manager whose captions the round set-up writes.
+/// </summary>
+public static class OnlineModeScene
+{
+    public const string Name = EnemyAI.OnlineScene;
+    /// <summary>Where the opponents wait, measured along the arena from the player's start.</summary>
+    public const float OpponentDistance = 9f;
+    private const float FloorUntil = 16f;
+
+    /// <summary>The arena as the builder takes it: one area, no barrier, no props.</summary>
+    private static readonly LevelDefinition Ground = new()
+    {
+        Index = 0,
+        Title = "Online Mode",
+        Scene = Name,
+        Arena = ArenaStyles.Online.Name,
+        Music = "Music",
+        SlowMotionFinish = false,
+        MaxAttackers = 1,
+        Waves = [new WaveDefinition { Name = "Match", Until = FloorUntil, Enemies = [], Props = [] }],
+        Difficulty = new LevelDifficulty(),
+    };
+
+    public static void Build(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        GameLayers.Register(world.Physics);
+        FightResources.Ensure(world);
+        var launch = world.Resources.Load<LaunchSettings>(LaunchSettings.ResourcePath) ?? new LaunchSettings();
+        var effects = ArenaEffects.Shared;
+
+        var layout = ArenaBuilder.Build(world, ArenaStyles.Online, Ground);
+
+        var ui = world.FindObject(EnemyWaveSystem.MenuUiName, includeInactive: true) ?? world.Instantiate(FightResources.UIPath);
+        var captions = ui?.GetComponent<FightCaptions>();
+        // The score shows in every round, also in a match started straight into this scene.
+        ui?.GetComponent<Scripts.UI.UIManager>()?.rounds?.SetActive(true);
+
+        var camera = world.FindComponent<CameraFollow>() ?? world.Instantiate(FightResources.GameCameraPath)?.GetComponent<CameraFollow>();
+        if (camera is not null) camera.MaxRight = layout.EndX + FightResources.BarrierViewOffset;
+
+        world.CreateObject("LevelInit").AddComponent<LevelInit>(l =>
+        {
+            l.LevelMusic = Ground.Music;
+            l.showMenuAtStart = FightUiBuilder.HudScreen;
+            l.createAudioPlayer = true;
+            l.createInputManager = true;
+            l.createUI = true;
+            l.createGameCamera = true;
+        });
+
+        LevelScene.Player(world, launch, effects);
+        LevelScene.StartUi(world, Ground, captions);
+        var opponents = Opponents(world, effects);
+        world.CreateObject(nameof(OnlineModeController)).AddComponent<OnlineModeController>(c => c.enemies = opponents);
+
+        if (launch.Autoplay) AutoplayBot.Create(world, launch);
+    }
+
+    /// <summary>One opponent per fighter of the roster, in roster order, each inactive.</summary>
+    private static List<SceneObject> Opponents(World world, Fighters.FighterEffects effects)
+    {
+        var list = new List<SceneObject>();
+        var roster = FightContent.Roster(world);
+        if (roster is null) return list;
+        var group = world.CreateObject("Opponents");
+        foreach (var f in roster.Fighters)
+        {
+            var opponent = world.Instantiate(OnlineOpponents.Create(f, effects), new Vector3(-OpponentDistance, 0.05f, 0f), Quaternion.Identity, group.Transform);
+            opponent.SetActive(false);
+            list.Add(opponent);
+        }
+        return list;
+    }
+}

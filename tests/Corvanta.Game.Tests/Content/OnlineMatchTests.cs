@@ -1,0 +1,152 @@
+using Corvanta.Engine.Core;
+using Corvanta.Game.Content;
+using Corvanta.Game.Content.Online;
+using Corvanta.Game.Content.Resources;
+using Corvanta.Game.Other;
+using Corvanta.Game.Scripts.Enemy;
+using Corvanta.Game.Scripts.Global;
+using Corvanta.Game.Scripts.Health;
+using Corvanta.Game.Scripts.MyScripts;
+using Corvanta.Game.Scripts.Player;
+using Corvanta.Game.Scripts.UI;
+
+namespace Corvanta.Game.Tests.Content;
+
+/// <summary>
+/// Whole online matches in the shipped "Online Mode" scene: every round is a fresh load of the
+/// scene, decided by the opponent's or the player's hit points running out, and the score carried
+/// from round to round in the preference store.
+/// </summary>
+public sealed class OnlineMatchTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+    private const int OpponentIndex = 3;
+    private const string OpponentName = "NightOwl_77";
+    private readonly World world = new(seed: 11);
+    private int loads;
+
+    public OnlineMatchTests()
+    {
+        GameStatics.ResetForLaunch();
+        GameBootstrap.Register(world);
+        world.Scenes.Loaded += _ => loads++;
+        // As the search leaves the store when it loads the match.
+        world.Prefs.SetInt(OnlineModeController.OpponentIndexKey, OpponentIndex);
+        world.Prefs.SetString(OnlineModeController.OpponentNameKey, OpponentName);
+        world.Prefs.SetInt(StoredProgress.RoundKey, 1);
+        world.Prefs.SetInt(StoredProgress.PlayerRoundsKey, 0);
+        world.Prefs.SetInt(StoredProgress.OpponentRoundsKey, 0);
+    }
+
+    public void Dispose() => world.Dispose();
+
+    private void Steps(int frames)
+    {
+        for (var i = 0; i < frames; i++) world.Step(Frame);
+    }
+
+    private (int p, int e, int round) Score() =>
+        (world.Prefs.GetInt("PRound"), world.Prefs.GetInt("ERound"), world.Prefs.GetInt("Round"));
+
+    private UIManager Ui() => world.FindComponent<UIManager>(true)!;
+
+    private bool Shown(string screen) => Ui().UIMenus.Single(s => s.UI_Name == screen).UI_Object!.ActiveSelf;
+
+    /// <summary>The one opponent awake in the round, checked to be the stored one.</summary>
+    private EnemyAI Opponent()
+    {
+        var controller = world.FindComponent<OnlineModeController>()!;
+        Assert.Equal(7, controller.enemies.Count);
+        var awake = controller.enemies.Where(e => e.ActiveSelf).ToList();
+        Assert.Equal([controller.enemies[OpponentIndex]], awake);
+        return awake[0].GetComponent<EnemyAI>()!;
+    }
+
+    /// <summary>Plays on until the next load of the scene or until <paramref name="seconds"/> have passed.</summary>
+    private bool UntilReload(float seconds)
+    {
+        var before = loads;
+        for (var t = 0f; t < seconds && loads == before; t += Frame) world.Step(Frame);
+        return loads != before;
+    }
+
+    public static TheoryData<string, (int, int, int)[], string> Matches => new()
+    {
+        { "WW", [(1, 0, 2), (0, 0, 1)], FightUiBuilder.OnlineWinScreen },
+        { "WLW", [(1, 0, 2), (1, 1, 3), (0, 0, 1)], FightUiBuilder.OnlineWinScreen },
+        { "LWW", [(0, 1, 2), (1, 1, 3), (0, 0, 1)], FightUiBuilder.OnlineWinScreen },
+        { "LL", [(0, 1, 2), (0, 0, 1)], FightUiBuilder.OnlineLoseScreen },
+        { "WLL", [(1, 0, 2), (1, 1, 3), (0, 0, 1)], FightUiBuilder.OnlineLoseScreen },
+    };
+
+    [Theory]
+    [MemberData(nameof(Matches))]
+    public void Rounds_are_scored_in_the_store_through_reloads_until_one_side_has_won_two(string rounds, (int, int, int)[] after, string result)
+    {
+        world.Scenes.Load(OnlineModeScene.Name);
+        Steps(3);
+
+        for (var i = 0; i < rounds.Length; i++)
+        {
+            var opponent = Opponent();
+            Assert.Equal(OpponentName, opponent.enemyName);
+            Assert.Equal("ROUND " + (i + 1), GameManager.instance!.CollisionCompletionText!.Text);
+            var last = i == rounds.Length - 1;
+            var player = world.FindWithTag("Player")!.GetComponent<HealthSystem>()!;
+            var loser = rounds[i] == 'W' ? opponent.GetComponent<HealthSystem>()! : player;
+            loser.SubstractHealth(10_000);
+
+            // The player's death writes its round two seconds after the fall; the opponent's at once.
+            Assert.Equal(last, !UntilReload(6f));
+            Assert.Equal(after[i], Score());
+            if (!last) Steps(3);
+        }
+
+        Assert.True(Shown(result), result + " after " + rounds);
+        var other = result == FightUiBuilder.OnlineWinScreen ? FightUiBuilder.OnlineLoseScreen : FightUiBuilder.OnlineWinScreen;
+        Assert.False(Shown(other));
+        Assert.Equal(rounds.Length, loads);
+        Assert.Equal(0, world.Log.ErrorCount);
+
+        var screen = Ui().UIMenus.Single(s => s.UI_Name == result).UI_Object!;
+        screen.Transform.FindDeep("MainMenuButton")!.Owner.GetComponent<Corvanta.Engine.UI.PushButton>()!.Click();
+        Assert.True(UntilReload(5f));
+        Assert.Equal(UIManager.MainMenuSceneName, world.Scenes.Active.Name);
+    }
+
+    [Fact]
+    public void A_round_wakes_the_stored_opponent_with_its_name_on_the_enemy_bar_and_captions_the_round()
+    {
+        world.Prefs.SetInt(StoredProgress.RoundKey, 2);
+        world.Scenes.Load(OnlineModeScene.Name);
+        Steps(3);
+        var opponent = Opponent();
+        // The opponent fights with the stored fighter's own moves, not a street enemy's.
+        var fighter = Corvanta.Game.Content.Scenes.FightContent.Roster(world)!.Fighters[OpponentIndex];
+        Assert.Equal(fighter.PunchCombo.Length + fighter.KickCombo.Length, opponent.AttackList!.Length);
+        Assert.Equal(fighter.PunchCombo[0].Damage, opponent.AttackList[0].damage);
+        var caption = GameManager.instance!.CollisionCompletionText!;
+        Assert.Equal(("ROUND 2", "Round 2"), (caption.Text, GameManager.instance.GamingText!.Text));
+        Assert.True(caption.Owner.ActiveSelf);
+        Assert.True(Ui().rounds!.ActiveInHierarchy);
+
+        opponent.GetComponent<HealthSystem>()!.SubstractHealth(1);
+        Steps(1);
+        var labels = new List<Corvanta.Engine.UI.UILabel>();
+        world.FindObject(EnemyWaveSystem.MenuUiName)!.GetComponentsInChildren(labels, includeInactive: false);
+        Assert.Contains(labels, l => l.Text == OpponentName);
+
+        Steps((int)(OnlineModeController.CaptionSeconds / Frame) + 2);
+        Assert.False(caption.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_a_stored_round_the_match_starts_at_round_one()
+    {
+        world.Prefs.DeleteKey(StoredProgress.RoundKey);
+        world.Scenes.Load(OnlineModeScene.Name);
+        Steps(2);
+        Assert.Equal(1, world.Prefs.GetInt(StoredProgress.RoundKey));
+        Assert.Equal("ROUND 1", GameManager.instance!.CollisionCompletionText!.Text);
+    }
+}
