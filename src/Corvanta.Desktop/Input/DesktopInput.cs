@@ -58,7 +58,7 @@ public sealed class DesktopInput
         PollActions(world);
         PollDirection(world);
         PollMouse(world);
-        PollTouches(world.UI);
+        PollTouches(world);
     }
 
     /// <summary>Pointer id of the mouse; touches use their own ids from <see cref="TouchIdBase"/> up.</summary>
@@ -94,12 +94,14 @@ public sealed class DesktopInput
                 ui.PointerDown(MouseId, at);
                 world.Counters.Add(ClickCounter);
             }
+            world.Controls.DeviceUsed(InputDeviceKind.Pointer);
             if (!down) ui.PointerUp(MouseId, at);
         }
         else if (down && !mouseDown)
         {
             ui.PointerDown(MouseId, at);
             world.Counters.Add(ClickCounter);
+            world.Controls.DeviceUsed(InputDeviceKind.Pointer);
         }
         else if (!down && mouseDown) ui.PointerUp(MouseId, at);
         else if (!mouseSeen || at != mouseAt) ui.PointerMove(MouseId, at);
@@ -114,8 +116,9 @@ public sealed class DesktopInput
     /// Real touch points. On a desktop Raylib also reports the pressed mouse as touch 0; a single
     /// touch while the mouse is held is that echo and is skipped, so no click lands twice.
     /// </summary>
-    private void PollTouches(EventSystem ui)
+    private void PollTouches(World world)
     {
+        var ui = world.UI;
         var count = Math.Min(device.TouchCount, MaxTouches);
         if (count == 1 && (mouseDown || mouseClickedInFrame)) count = 0;
         for (var i = 0; i < count; i++)
@@ -129,7 +132,11 @@ public sealed class DesktopInput
         for (var i = 0; i < count; i++)
         {
             var before = Array.IndexOf(touchIds, nowIds[i], 0, touchCount);
-            if (before < 0) ui.PointerDown(TouchIdBase + nowIds[i], nowAt[i]);
+            if (before < 0)
+            {
+                ui.PointerDown(TouchIdBase + nowIds[i], nowAt[i]);
+                world.Controls.DeviceUsed(InputDeviceKind.Pointer);
+            }
             else if (touchAt[before] != nowAt[i]) ui.PointerMove(TouchIdBase + nowIds[i], nowAt[i]);
         }
         Array.Copy(nowIds, touchIds, count);
@@ -196,6 +203,7 @@ public sealed class DesktopInput
     private static void PressAction(World world, string action)
     {
         world.Counters.Add(PressCounter);
+        world.Controls.DeviceUsed(InputDeviceKind.KeysOrGamepad);
         // Menus follow the same keys: directions move the selection, Submit presses it.
         MenuKeys.Press(world, action);
     }
@@ -276,7 +284,11 @@ public sealed class DesktopInput
         if (pad >= 0)
         {
             stick = new Vector2(device.GetGamepadAxis(pad, bindings!.StickX), -device.GetGamepadAxis(pad, bindings.StickY));
-            if (stick.Length() > bindings.DeadZone) dir += stick;
+            if (stick.Length() > bindings.DeadZone)
+            {
+                dir += stick;
+                world.Controls.DeviceUsed(InputDeviceKind.KeysOrGamepad);
+            }
         }
         NavigateByStick(world.UI, stick);
         if (dir.LengthSquared() > 1f) dir = Vector2.Normalize(dir);

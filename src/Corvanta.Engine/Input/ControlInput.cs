@@ -28,6 +28,12 @@ public sealed class ControlInput
     /// <summary>The last direction delivered to listeners.</summary>
     public Vector2 Direction { get; private set; }
 
+    /// <summary>What the player last pressed with; the platform's input reports it as presses arrive.</summary>
+    public InputDeviceKind LastDevice { get; private set; }
+
+    /// <summary>The platform saw a press on a device of <paramref name="kind"/>.</summary>
+    public void DeviceUsed(InputDeviceKind kind) => LastDevice = kind;
+
     /// <summary>Whether a press of <paramref name="action"/> has been delivered and its release not yet.</summary>
     public bool IsHeld(string action) => held.Contains(action);
 

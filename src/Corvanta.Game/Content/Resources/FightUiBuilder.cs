@@ -51,6 +51,7 @@ public static class FightUiBuilder
         var touch = UiKit.Full(world, hud.Transform, UIManager.TouchScreenControlsName);
         foreach (var control in (ReadOnlySpan<SceneObject>)[hudParts.Joystick.Owner, hudParts.Punch.Owner, hudParts.Kick.Owner, hudParts.Jump.Owner, hudParts.Defend.Owner])
             control.Transform.SetParent(touch.Transform, false);
+        touch.AddComponent<TouchControlsGate>();
 
         var levelPlate = UiKit.Image(world, hud.Transform, "LevelPlate", new Vector2(0.5f, 1f), new Vector2(0, -78), new Vector2(300, 76), HudStyle.Panel, 38f);
         var levelLabel = UiKit.Label(world, levelPlate.Transform, "LevelLabel", Centre, Vector2.Zero, new Vector2(300, 76), 42, UiKit.Gold, "Level 1");
