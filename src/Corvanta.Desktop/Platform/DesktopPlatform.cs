@@ -24,10 +24,11 @@ public static class DesktopPlatform
     }
 
     /// <summary>The services that work through the window.</summary>
-    public static void InstallWindow(World world, WindowFrameRenderer renderer)
+    public static void InstallWindow(World world, WindowFrameRenderer renderer, WindowModeSwitch windowMode)
     {
         var platform = world.Platform;
         platform.Screen = new WindowScreen();
+        platform.Window = windowMode;
         platform.Capture = new WindowScreenCapture(renderer);
         platform.Browser = new DesktopBrowser(world.Log);
         platform.Share = new ClipboardShareBridge(world.Log, text => Raylib.SetClipboardText(text));

@@ -48,7 +48,12 @@ public static class WindowHost
         // Escape is the game's pause key, not a way out; the close button is.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        var windowMode = new WindowModeSwitch(false);
+        if (options.Fullscreen)
+        {
+            windowMode.ToggleFullScreen();
+            windowMode.ApplyPending();
+        }
 
         var ui = new UiRenderer();
         var uiProblem = ui.Load();
@@ -62,7 +67,7 @@ public static class WindowHost
             // Sound goes to the device (or silence, logged once) before anything can play.
             audio = AudioOutput.Open(world.Log, new RaylibAudioDevice(world.Log));
             world.Audio.Backend = audio.Backend;
-            DesktopPlatform.InstallWindow(world, frame);
+            DesktopPlatform.InstallWindow(world, frame, windowMode);
             world.Renderer = frame;
             GameBootstrap.Register(world, new LaunchSettings { Fighter = options.Fighter, Enemies = options.Enemies, Autoplay = options.Autoplay, AutoplayNovice = options.AutoplayNovice });
         });
@@ -93,7 +98,7 @@ public static class WindowHost
             }
 
             input.Poll(world);
-            if (input.FullScreenRequested) Raylib.ToggleBorderlessWindowed();
+            if (input.FullScreenRequested) windowMode.ToggleFullScreen();
             if (input.NetworkDropRequested && world.Platform.Network is DesktopNetworkStatus network)
             {
                 network.Dropped = !network.Dropped;
@@ -104,6 +109,7 @@ public static class WindowHost
             first = false;
             last = now;
             session.Step(delta);
+            windowMode.ApplyPending();
             audio?.Pump();
             pacer.Wait(world.Clock.TargetFrameRate);
         }

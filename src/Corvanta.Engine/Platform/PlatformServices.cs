@@ -4,7 +4,7 @@ namespace Corvanta.Engine.Platform;
 /// The device and operating system as the game sees them. A fresh world gets the headless
 /// stand-ins (online, 4 GB, a 1920x1080 screen, a recording browser and share bridge). Before
 /// the first scene loads, both desktop hosts swap in the machine's network and memory, the window
-/// host also its screen, capture, browser and share bridge; tests swap in whatever they need.
+/// host also its screen, window mode, capture, browser and share bridge; tests swap in whatever they need.
 /// </summary>
 public sealed class PlatformServices
 {
@@ -22,4 +22,5 @@ public sealed class PlatformServices
     public IAppLifetime Lifetime { get; set; } = new AppLifetime();
     public IBrowser Browser { get; set; } = new RecordingBrowser();
     public ShareBridge Share { get; set; } = new RecordingShareBridge();
+    public IWindowMode Window { get; set; } = new NoWindowMode();
 }

@@ -1,5 +1,6 @@
 using Corvanta.Engine.Core;
 using Corvanta.Engine.Input;
+using Corvanta.Engine.Platform;
 using Corvanta.Engine.UI;
 using Corvanta.Game.Content.Art;
 using Corvanta.Game.Content.Resources;
@@ -7,6 +8,7 @@ using Corvanta.Game.Content.Sound;
 using Corvanta.Game.Scripts;
 using Corvanta.Game.Scripts.Global;
 using Corvanta.Game.Scripts.Input;
+using Corvanta.Game.Scripts.UI;
 
 namespace Corvanta.Game.Tests.Settings;
 
@@ -121,5 +123,89 @@ public class OptionsScreenTests
             visited.Add(world.UI.Selected?.Name ?? "none");
         }
         Assert.Equal(["EffectsSlider", "QualityLow", "SaveButton"], visited); // Medium, the first run's choice, cannot be selected
+    }
+
+    /// <summary>A window that records the switches asked of it.</summary>
+    private sealed class FakeWindowMode : IWindowMode
+    {
+        public int Switches;
+        public bool IsFullScreen { get; set; }
+        public bool CanSwitch => true;
+        public void ToggleFullScreen() { Switches++; IsFullScreen = !IsFullScreen; }
+    }
+
+    private string Caption(string button) => root.Transform.FindDeep(button)!.Find("Text")!.Owner.GetComponent<UILabel>()!.Text;
+
+    private void OpenFromPause()
+    {
+        pause.Pause();
+        Run(0.6f);
+        pause.ShowOptions();
+        Run(0.3f);
+    }
+
+    [Fact]
+    public void The_fullscreen_button_switches_the_window_both_ways_and_shows_the_state()
+    {
+        var window = new FakeWindowMode();
+        world.Platform.Window = window;
+        OpenFromPause();
+        Assert.Equal(FullScreenOption.Off, Caption("FullScreenButton"));
+        Button("FullScreenButton").Click();
+        Run(0.1f);
+        Assert.Equal((1, true, FullScreenOption.On), (window.Switches, window.IsFullScreen, Caption("FullScreenButton")));
+        window.IsFullScreen = false; // F11 while the screen is open
+        Run(0.1f);
+        Assert.Equal(FullScreenOption.Off, Caption("FullScreenButton"));
+        Button("FullScreenButton").Click();
+        Run(0.1f);
+        Assert.Equal((2, true), (window.Switches, window.IsFullScreen));
+    }
+
+    [Fact]
+    public void Without_a_window_the_fullscreen_button_cannot_be_pressed()
+    {
+        OpenFromPause();
+        var button = Button("FullScreenButton");
+        Assert.False(button.Interactable);
+        Assert.Equal(FullScreenOption.Off, Caption("FullScreenButton"));
+    }
+
+    [Fact]
+    public void The_touch_controls_choice_is_stored_by_Save_dropped_by_Back_and_taken_by_the_fight_on_resume()
+    {
+        root.GetComponent<UIManager>()!.ShowMenu(FightUiBuilder.HudScreen);
+        Run(0.1f);
+        OpenFromPause();
+        Assert.Equal("AUTO", Caption("TouchControlsButton"));
+        Button("TouchControlsButton").Click();
+        Button("TouchControlsButton").Click();
+        Assert.Equal("NEVER", Caption("TouchControlsButton"));
+        Button("BackButton").Click();
+        Assert.False(world.Prefs.HasKey(TouchControlsSetting.Key));
+
+        pause.ShowOptions();
+        Run(0.3f);
+        Assert.Equal("AUTO", Caption("TouchControlsButton"));
+        Button("TouchControlsButton").Click();
+        Button("TouchControlsButton").Click();
+        Button("SaveButton").Click();
+        Assert.Equal((int)TouchControlsMode.Never, world.Prefs.GetInt(TouchControlsSetting.Key));
+
+        pause.Resume();
+        Run(0.1f);
+        var touch = pause.touchControls!;
+        Assert.True(touch.ActiveSelf);
+        for (var i = 0; i < touch.Transform.ChildCount; i++) Assert.False(touch.Transform.GetChild(i).Owner.ActiveSelf, touch.Transform.GetChild(i).Owner.Name);
+
+        pause.Pause();
+        Run(0.6f);
+        pause.ShowOptions();
+        Run(0.3f);
+        Button("TouchControlsButton").Click(); // Never wraps round to Auto
+        Button("SaveButton").Click();
+        pause.Resume();
+        Run(0.1f);
+        for (var i = 0; i < touch.Transform.ChildCount; i++) Assert.True(touch.Transform.GetChild(i).Owner.ActiveSelf);
     }
 }

@@ -81,6 +81,7 @@ public static class OptionsMenu
         menu.Add(UiKit.Button(world, foot.Transform, "BackButton", new Vector2(0, 0), FootButton, "BACK"), options.Back);
         menu.Add(UiKit.Button(world, foot.Transform, "ResetButton", new Vector2(360, 0), FootButton, "RESET"), options.ResetSettings);
         Links(world, card.Transform, menu);
+        Controls(world, card.Transform, menu, options);
         UiKit.Label(world, card.Transform, "Keys", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(1500, 50), 30, UiKit.Muted with { A = 0.8f },
             "Arrows choose and move a slider, Return confirms, Esc goes back without saving", bold: false);
         screen.SetActive(false);
@@ -104,6 +105,30 @@ public static class OptionsMenu
             if (button.Transform.Find("Text")?.Owner.GetComponent<UILabel>() is { } label) label.FontSize = 24;
             menu.Add(button, choices[i]);
         }
+    }
+
+    /// <summary>The right-hand column: when the touch controls show, and the full-screen switch.</summary>
+    private static void Controls(World world, Transform card, ScreenMenu menu, OptionsScreen options)
+    {
+        var column = UiKit.Node(world, card, "Controls", new Vector2(1f, 0.5f), new Vector2(-420, -20), new Vector2(700, 700));
+        Heading(world, column.Transform, "ControlsHeading", 140, "CONTROLS");
+        var touch = OptionRow(world, column.Transform, "TouchControls", 50, "TOUCH CONTROLS", out var touchCaption);
+        options.touchControls = touch.Owner.AddComponent<TouchControlsOption>(o => o.caption = touchCaption);
+        menu.Add(touch, options.touchControls.Next);
+        var full = OptionRow(world, column.Transform, "FullScreen", -60, "FULLSCREEN", out var fullCaption);
+        var fullOption = full.Owner.AddComponent<FullScreenOption>(o => { o.button = full; o.caption = fullCaption; });
+        menu.Add(full, fullOption.Toggle);
+    }
+
+    /// <summary>A title at the left and a button showing the current choice at the right.</summary>
+    private static PushButton OptionRow(World world, Transform parent, string name, float y, string title, out UILabel caption)
+    {
+        var t = UiKit.Label(world, parent, name + "Title", Centre, new Vector2(-180, y), new Vector2(340, 60), 34, UiKit.Muted, title, bold: false);
+        t.Alignment = TextAlign.Left;
+        var button = UiKit.Button(world, parent, name + "Button", new Vector2(190, y), new Vector2(260, 84), "");
+        caption = button.Transform.Find("Text")!.Owner.GetComponent<UILabel>()!;
+        caption.FontSize = 36;
+        return button;
     }
 
     private static void Heading(World world, Transform parent, string name, float y, string text)

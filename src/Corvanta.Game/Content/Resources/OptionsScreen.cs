@@ -12,6 +12,7 @@ namespace Corvanta.Game.Content.Resources;
 public sealed class OptionsScreen : Component
 {
     public ConfigurationClass? configuration;
+    public TouchControlsOption? touchControls;
 
     private SceneObject? behind;
     private Action<string, bool>? onAction;
@@ -33,12 +34,14 @@ public sealed class OptionsScreen : Component
     public void Save()
     {
         configuration?.SaveConfiguration();
+        touchControls?.Save();
         Close();
     }
 
     public void Back()
     {
         configuration?.UnsavedConfiguration();
+        touchControls?.Revert();
         Close();
     }
 
