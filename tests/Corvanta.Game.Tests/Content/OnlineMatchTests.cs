@@ -99,7 +99,11 @@ public sealed class OnlineMatchTests : IDisposable
             // The player's death writes its round two seconds after the fall; the opponent's at once.
             Assert.Equal(last, !UntilReload(6f));
             Assert.Equal(after[i], Score());
-            if (!last) Steps(3);
+            if (last) continue;
+            Steps(3);
+            // Each side's won rounds stay lit on the HUD through the reload.
+            var ui = Ui();
+            Assert.Equal((after[i].Item1 < 1, after[i].Item2 < 1), (ui.pRounds[0].Interactable, ui.eRounds[0].Interactable));
         }
 
         Assert.True(Shown(result), result + " after " + rounds);
@@ -118,6 +122,7 @@ public sealed class OnlineMatchTests : IDisposable
     public void A_round_wakes_the_stored_opponent_with_its_name_on_the_enemy_bar_and_captions_the_round()
     {
         world.Prefs.SetInt(StoredProgress.RoundKey, 2);
+        world.Prefs.SetInt(StoredProgress.PlayerRoundsKey, 1);
         world.Scenes.Load(OnlineModeScene.Name);
         Steps(3);
         var opponent = Opponent();
@@ -129,6 +134,8 @@ public sealed class OnlineMatchTests : IDisposable
         Assert.Equal(("ROUND 2", "Round 2"), (caption.Text, GameManager.instance.GamingText!.Text));
         Assert.True(caption.Owner.ActiveSelf);
         Assert.True(Ui().rounds!.ActiveInHierarchy);
+        // Read from the store: the player's first round is already won.
+        Assert.Equal((false, true, true), (Ui().pRounds[0].Interactable, Ui().pRounds[1].Interactable, Ui().eRounds[0].Interactable));
 
         opponent.GetComponent<HealthSystem>()!.SubstractHealth(1);
         Steps(1);

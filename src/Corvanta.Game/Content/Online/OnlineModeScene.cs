@@ -51,8 +51,7 @@ public static class OnlineModeScene
 
         var ui = world.FindObject(EnemyWaveSystem.MenuUiName, includeInactive: true) ?? world.Instantiate(FightResources.UIPath);
         var captions = ui?.GetComponent<FightCaptions>();
-        // The score shows in every round, also in a match started straight into this scene.
-        ui?.GetComponent<Scripts.UI.UIManager>()?.rounds?.SetActive(true);
+        if (ui?.GetComponent<Scripts.UI.UIManager>() is { } manager) ShowScore(world, manager);
 
         var camera = world.FindComponent<CameraFollow>() ?? world.Instantiate(FightResources.GameCameraPath)?.GetComponent<CameraFollow>();
         if (camera is not null) camera.MaxRight = layout.EndX + FightResources.BarrierViewOffset;
@@ -73,6 +72,19 @@ public static class OnlineModeScene
         world.CreateObject(nameof(OnlineModeController)).AddComponent<OnlineModeController>(c => c.enemies = opponents);
 
         if (launch.Autoplay) AutoplayBot.Create(world, launch);
+    }
+
+    /// <summary>
+    /// The score shows in every round, and reads the store, so a match resumed or started straight
+    /// into this scene shows the rounds already won.
+    /// </summary>
+    private static void ShowScore(World world, Scripts.UI.UIManager manager)
+    {
+        manager.rounds?.SetActive(true);
+        var p = StoredProgress.PlayerRounds(world.Prefs);
+        var e = StoredProgress.OpponentRounds(world.Prefs);
+        for (var i = 0; i < manager.pRounds.Count; i++) manager.pRounds[i].Interactable = i >= p;
+        for (var i = 0; i < manager.eRounds.Count; i++) manager.eRounds[i].Interactable = i >= e;
     }
 
     /// <summary>One opponent per fighter of the roster, in roster order, each inactive.</summary>
