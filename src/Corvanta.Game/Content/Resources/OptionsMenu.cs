@@ -107,33 +107,33 @@ public static class OptionsMenu
         }
     }
 
-    /// <summary>The right-hand column: when the touch controls show, and the full-screen switch.</summary>
+    /// <summary>The right-hand column, under the links: when the touch controls show, and the full-screen switch.</summary>
     private static void Controls(World world, Transform card, ScreenMenu menu, OptionsScreen options)
     {
-        var column = UiKit.Node(world, card, "Controls", new Vector2(1f, 0.5f), new Vector2(-420, -20), new Vector2(700, 700));
-        Heading(world, column.Transform, "ControlsHeading", 140, "CONTROLS");
-        var touch = OptionRow(world, column.Transform, "TouchControls", 50, "TOUCH CONTROLS", out var touchCaption);
+        var column = UiKit.Node(world, card, "Controls", new Vector2(1f, 0.5f), new Vector2(-30, -20), new Vector2(340, 520));
+        Heading(world, column.Transform, "ControlsHeading", 170, "CONTROLS", 340);
+        var touch = OptionRow(world, column.Transform, "TouchControls", 100, "TOUCH CONTROLS", out var touchCaption);
         options.touchControls = touch.Owner.AddComponent<TouchControlsOption>(o => o.caption = touchCaption);
         menu.Add(touch, options.touchControls.Next);
-        var full = OptionRow(world, column.Transform, "FullScreen", -60, "FULLSCREEN", out var fullCaption);
+        var full = OptionRow(world, column.Transform, "FullScreen", -70, "FULLSCREEN", out var fullCaption);
         var fullOption = full.Owner.AddComponent<FullScreenOption>(o => { o.button = full; o.caption = fullCaption; });
         menu.Add(full, fullOption.Toggle);
     }
 
-    /// <summary>A title at the left and a button showing the current choice at the right.</summary>
+    /// <summary>A title with a button under it showing the current choice.</summary>
     private static PushButton OptionRow(World world, Transform parent, string name, float y, string title, out UILabel caption)
     {
-        var t = UiKit.Label(world, parent, name + "Title", Centre, new Vector2(-180, y), new Vector2(340, 60), 34, UiKit.Muted, title, bold: false);
+        var t = UiKit.Label(world, parent, name + "Title", Centre, new Vector2(0, y), new Vector2(340, 50), 32, UiKit.Muted, title, bold: false);
         t.Alignment = TextAlign.Left;
-        var button = UiKit.Button(world, parent, name + "Button", new Vector2(190, y), new Vector2(260, 84), "");
+        var button = UiKit.Button(world, parent, name + "Button", new Vector2(-30, y - 70), new Vector2(260, 80), "");
         caption = button.Transform.Find("Text")!.Owner.GetComponent<UILabel>()!;
         caption.FontSize = 36;
         return button;
     }
 
-    private static void Heading(World world, Transform parent, string name, float y, string text)
+    private static void Heading(World world, Transform parent, string name, float y, string text, float width = 760)
     {
-        var label = UiKit.Label(world, parent, name, Centre, new Vector2(0, y), new Vector2(760, 50), 36, UiKit.Gold, text);
+        var label = UiKit.Label(world, parent, name, Centre, new Vector2(0, y), new Vector2(width, 50), 36, UiKit.Gold, text);
         label.Alignment = TextAlign.Left;
     }
 
