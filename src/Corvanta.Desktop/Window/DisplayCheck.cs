@@ -12,6 +12,10 @@ public static partial class DisplayCheck
     private const string X11 = "libX11.so.6";
     private const string LibC = "libc";
 
+    // The check's own connection, held until the window has its own: an X server that sees its
+    // last client leave resets itself, and a window opened during that reset finds no display.
+    private static nint held;
+
     /// <summary>What keeps the window from opening on this machine, or null when nothing seems to.</summary>
     public static string? Problem()
     {
@@ -27,9 +31,19 @@ public static partial class DisplayCheck
         return null;
     }
 
+    /// <summary>Closes the connection the check made; call it once the window is open (or failed to open).</summary>
+    public static void Release()
+    {
+        if (held == 0) return;
+        try { XCloseDisplay(held); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        held = 0;
+    }
+
     /// <summary>
-    /// Connects to <paramref name="display"/> and closes the connection again. Xlib prints its
-    /// own complaint about a refused authorisation on standard error, so that is muted meanwhile.
+    /// Connects to <paramref name="display"/> and keeps the connection until <see cref="Release"/>.
+    /// Xlib prints its own complaint about a refused authorisation on standard error, so that is
+    /// muted meanwhile.
     /// </summary>
     private static bool CanConnect(string display)
     {
@@ -40,7 +54,8 @@ public static partial class DisplayCheck
             try { connection = XOpenDisplay(display); }
             finally { RestoreStandardError(saved); }
             if (connection == 0) return false;
-            XCloseDisplay(connection);
+            Release();
+            held = connection;
             return true;
         }
         // Without Xlib the window library cannot reach a display either.
