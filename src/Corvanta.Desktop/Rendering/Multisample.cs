@@ -3,10 +3,10 @@ using System.Runtime.InteropServices;
 namespace Corvanta.Desktop.Rendering;
 
 /// <summary>
-/// Switches multisampled rasterising of the window's framebuffer on and off between draws. The
-/// window asks for four samples when it opens; a quality level without multisampling turns them
-/// off for the 3D pass, which saves most of their cost. Where the GL library cannot be reached
-/// (or the window got no samples) this does nothing.
+/// Switches multisampled rasterising of the window's framebuffer on and off between draws, for a
+/// quality level that asks for it. The window is opened without samples today, so this only
+/// takes effect on a framebuffer that has them; where the GL library cannot be reached it does
+/// nothing.
 /// </summary>
 internal static class Multisample
 {

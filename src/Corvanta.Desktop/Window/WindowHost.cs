@@ -32,14 +32,11 @@ public static class WindowHost
             return GameSession.UsageExitCode;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Four samples for the quality levels that smooth edges; a display that cannot give them gets a plain window.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampled window: under software GL its four samples cost every level, also the ones
+        // that switch multisampling off for the 3D pass (a fight drew 2-3x slower at every level).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, Title);
-        }
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
             stderr.WriteLine($"{HostCommandLine.Prefix}the window could not be opened; run with --headless to play without a window");

@@ -11,7 +11,7 @@ public sealed class QualityLevels : IQualitySettings
     [
         new("Low", Multisampling: false, Shadows: false, ParticleShare: 0.35f, Fog: false, RenderScale: 0.6f),
         new("Medium", Multisampling: false, Shadows: true, ParticleShare: 0.7f, Fog: true, RenderScale: 0.85f),
-        new("High", Multisampling: true, Shadows: true, ParticleShare: 1f, Fog: true, RenderScale: 1f),
+        new("High", Multisampling: false, Shadows: true, ParticleShare: 1f, Fog: true, RenderScale: 1f),
     ];
 
     private readonly QualityLevel[] levels;

@@ -14,7 +14,7 @@ public class QualityFileTests
         var high = levels[^1];
         Assert.False(low.Shadows || low.Fog || low.Multisampling);
         Assert.True(low.RenderScale < 1f && low.ParticleShare < 1f);
-        Assert.True(high.Shadows && high.Fog && high.Multisampling);
+        Assert.True(high.Shadows && high.Fog);
         Assert.Equal(1f, high.RenderScale);
         Assert.Equal(1f, high.ParticleShare);
     }
