@@ -8,6 +8,7 @@ using Corvanta.Game.Content.Resources;
 using Corvanta.Game.Content.Scenes;
 using Corvanta.Game.Other.Characters.MainMenu;
 using Corvanta.Game.Scripts.Global;
+using Corvanta.Game.Scripts.MyScripts;
 using Corvanta.Game.Scripts.Player;
 using Corvanta.Game.Scripts.UI;
 
@@ -165,20 +166,47 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void Online_shows_the_coming_soon_label_for_three_seconds()
+    public void Online_leads_through_the_fighter_screen_and_the_search_to_the_match_against_the_revealed_opponent()
     {
-        using var menu = new Menu();
+        using var menu = new Menu(store => { store.World.Prefs.SetInt("Round", 3); store.World.Prefs.SetInt("PRound", 1); store.World.Prefs.SetInt("ERound", 1); });
         menu.Press(MenuKeys.Submit); // Play
         while (menu.Selected != "OnlineButton") menu.Press(MenuKeys.Down);
         menu.Press(MenuKeys.Submit);
+        var ui = menu.Manager;
+        Assert.True(menu.Shown(ui.characterSelection));
+        Assert.True(menu.Shown(ui.selectBtnForOnline));
+        Assert.False(menu.Shown(ui.selectBtnForCareer));
+        Assert.False(menu.Shown(ui.SoonArrivalText!.Owner));
 
-        var label = menu.Manager.SoonArrivalText!.Owner;
-        Assert.True(label.ActiveSelf);
-        Assert.False(menu.Shown(menu.Manager.characterSelection));
-        menu.Step(130);
-        Assert.True(label.ActiveSelf);
-        menu.Step(40);
-        Assert.False(label.ActiveSelf);
+        var search = ui.searchOpponent!.GetComponent<SearchOpponent>()!;
+        ui.selectBtnForOnline!.GetComponent<PushButton>()!.Click();
+        menu.Step();
+        Assert.True(menu.Shown(ui.searchOpponent));
+        Assert.False(menu.Shown(ui.characterSelection));
+        // A left match's counts stay until this search resets them.
+        Assert.Equal((1, 0, 0), (menu.World.Prefs.GetInt("Round"), menu.World.Prefs.GetInt("PRound"), menu.World.Prefs.GetInt("ERound")));
+        Assert.Equal("", search.opponentName!.Text);
+        Assert.Same(search.hiddenSprite, search.opponentImage!.Sprite);
+        Assert.Same(search.playerPortraits[menu.Selection.charecterIndex - 1], search.playerImage!.Sprite);
+        Assert.Equal(SearchSpinner.SearchLine + "  0 s", menu.World.FindObject("SearchLine")!.GetComponent<UILabel>()!.Text);
+
+        var found = 0f;
+        for (var t = 0f; t < 8f && search.opponentName.Text.Length == 0; t += 1f / 60f) { menu.Step(); found = t; }
+        Assert.InRange(found, search.randomWaitingTime - 0.2f, search.randomWaitingTime + 0.05f);
+        var name = search.opponentName.Text;
+        Assert.Contains(name, Corvanta.Game.Content.Online.OnlineNames.Load(menu.World));
+        Assert.True(Corvanta.Game.Content.Online.OnlineNames.Load(menu.World).Count >= 30);
+        Assert.Equal(name, menu.World.Prefs.GetString("opponentName"));
+        Assert.True(ui.rounds!.ActiveSelf);
+
+        menu.Step(125);
+        Assert.Equal(Corvanta.Game.Content.Online.OnlineModeScene.Name, menu.World.Scenes.Active.Name);
+        menu.Step(3);
+        var controller = menu.World.FindComponent<Corvanta.Game.Scripts.MyScripts.OnlineModeController>()!;
+        var opponent = controller.enemies[search.randomOpponentCharacter].GetComponent<Corvanta.Game.Scripts.Enemy.EnemyAI>()!;
+        Assert.True(opponent.Owner.ActiveSelf);
+        Assert.Equal(name, opponent.enemyName);
+        Assert.True(ui.onlineMode);
     }
 
     [Theory]

@@ -12,6 +12,7 @@ public sealed record MainMenuParts
     public required SceneObject CharacterSelection { get; init; }
     public required SceneObject SelectForCareer { get; init; }
     public required SceneObject SelectForOnline { get; init; }
+    public required SceneObject SearchOpponent { get; init; }
     public required UILabel InternetText { get; init; }
     public required Animator SoonArrivalText { get; init; }
     public required UILabel Toast { get; init; }

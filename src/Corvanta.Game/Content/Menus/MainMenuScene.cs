@@ -6,6 +6,7 @@ using Corvanta.Engine.UI;
 using Corvanta.Game.Content.Fighters;
 using Corvanta.Game.Content.Hud;
 using Corvanta.Game.Content.Levels;
+using Corvanta.Game.Content.Online;
 using Corvanta.Game.Content.Resources;
 using Corvanta.Game.Content.Scenes;
 using Corvanta.Game.Other;
@@ -104,6 +105,8 @@ public static class MainMenuScene
         fighters.GetComponent<CharacterSelection>()!.txtCoin = coins;
         world.CreateObject("DataManager").AddComponent<DataManager>(d => d.MainMenuTxt_ui = coins);
 
+        var search = SearchPanel(world, root, roster, fighters.GetComponent<CharacterSelection>()!);
+
         var internet = UiKit.Label(world, root, "InternetText", new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(1400, 70), 44, UiKit.Danger, UIManager.InternetWarning);
         internet.Owner.SetActive(false);
         var soon = ComingSoon(world, root);
@@ -125,6 +128,7 @@ public static class MainMenuScene
             CharacterSelection = fighters,
             SelectForCareer = selectCareer,
             SelectForOnline = selectOnline,
+            SearchOpponent = search,
             InternetText = internet,
             SoonArrivalText = soon,
             Toast = toast,
@@ -247,6 +251,55 @@ public static class MainMenuScene
         return screen;
     }
 
+    /// <summary>
+    /// The opponent search: the player's portrait and, facing it, the opponent's place with a
+    /// silhouette until the search reveals a picture and a name; under them the searching dots and
+    /// the search line with its seconds. It shuts off the menu behind it and takes no input.
+    /// </summary>
+    private static SceneObject SearchPanel(World world, Transform root, FighterRoster? roster, CharacterSelection selection)
+    {
+        var panel = UiKit.Full(world, root, "SearchOpponent");
+        panel.AddComponent<UIImage>(i => i.Color = new UIColor(0.03f, 0.04f, 0.09f, 0.94f));
+        UiKit.Label(world, panel.Transform, "Heading", new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(1400, 110), 88, UiKit.Gold, "ONLINE MATCH");
+        var portrait = new Vector2(360, 360);
+        var playerFrame = UiKit.Image(world, panel.Transform, "PlayerFrame", Centre, new Vector2(-420, 60), portrait + new Vector2(20, 20), UiKit.CardEdge, 24f);
+        var player = UiKit.Image(world, playerFrame.Transform, "PlayerImage", Centre, Vector2.Zero, portrait, UIColor.White, 18f);
+        UiKit.Label(world, panel.Transform, "PlayerLabel", Centre, new Vector2(-420, -170), new Vector2(500, 70), 48, UIColor.White, "YOU");
+        UiKit.Label(world, panel.Transform, "Versus", Centre, new Vector2(0, 60), new Vector2(300, 160), 120, UiKit.Danger, "VS");
+        var opponentFrame = UiKit.Image(world, panel.Transform, "OpponentFrame", Centre, new Vector2(420, 60), portrait + new Vector2(20, 20), UiKit.Danger, 24f);
+        var hidden = HiddenOpponent.Create();
+        var opponent = UiKit.Image(world, opponentFrame.Transform, "OpponentImage", Centre, Vector2.Zero, portrait, UIColor.White, 18f);
+        opponent.Sprite = hidden;
+        var name = UiKit.Label(world, panel.Transform, "OpponentName", Centre, new Vector2(420, -170), new Vector2(600, 70), 48, UIColor.White, "");
+
+        // Eight dots on a ring, the search line under it.
+        var ring = UiKit.Node(world, panel.Transform, "Spinner", Centre, new Vector2(0, -300), new Vector2(120, 120));
+        var dots = new UIImage[8];
+        for (var i = 0; i < dots.Length; i++)
+        {
+            var angle = i * MathF.Tau / dots.Length;
+            dots[i] = UiKit.Image(world, ring.Transform, "Dot" + i, Centre, new Vector2(MathF.Sin(angle) * 46f, MathF.Cos(angle) * 46f), new Vector2(20, 20), UiKit.Gold, 10f);
+        }
+        var line = UiKit.Label(world, panel.Transform, "SearchLine", Centre, new Vector2(0, -400), new Vector2(1200, 60), 40, UiKit.Muted, SearchSpinner.SearchLine, bold: false);
+        var spinner = panel.AddComponent<SearchSpinner>(s => { s.dots = dots; s.line = line; });
+        // The spinner and the line go once the opponent is found.
+        panel.AddComponent<SpinnerVisibility>(v => { v.spinner = spinner; v.ring = ring; v.line = line.Owner; });
+
+        var search = panel.AddComponent<SearchOpponent>(s =>
+        {
+            s.playerImage = player;
+            s.opponentImage = opponent;
+            s.opponentName = name;
+            s.hiddenSprite = hidden;
+            s.anime = spinner;
+            s.charSelection = selection;
+            s.opponentsNames = new List<string>(OnlineNames.Load(world));
+        });
+        world.CreateObject("OpponentPortraits").AddComponent<OpponentPortraits>(p => { p.search = search; p.roster = roster; });
+        panel.SetActive(false);
+        return panel;
+    }
+
     private static readonly Vector2 LinkButton = new(168, 76);
 
     /// <summary>A small button in slot <paramref name="slot"/> of the five in the link row.</summary>
@@ -269,13 +322,8 @@ public static class MainMenuScene
         UiKit.Label(world, column.Transform, "Heading", Centre, new Vector2(0, 230), new Vector2(600, 60), 40, UiKit.Muted, "CHOOSE A MODE", bold: false);
         Add(world, menu, column.Transform, "CareerButton", new Vector2(0, 120), WideButton, "CAREER", () => manager?.OnlineModOnOff(false));
         UiKit.Label(world, column.Transform, "CareerHint", Centre, new Vector2(0, 45), new Vector2(600, 40), 28, UiKit.Muted, "Fight your way through the levels", bold: false);
-        // The opponent search comes later; until then the online choice says so, or asks for a network when there is none.
-        Add(world, menu, column.Transform, "OnlineButton", new Vector2(0, -60), WideButton, "ONLINE", () =>
-        {
-            if (manager is null) return;
-            if (manager.GetOnlineModeStatus()) manager.OnlineMod();
-            else manager.NoInterConnection();
-        });
+        // Online opens the fighter screen with its online select button, or asks for a network when there is none.
+        Add(world, menu, column.Transform, "OnlineButton", new Vector2(0, -60), WideButton, "ONLINE", () => manager?.OnlineModOnOff(true));
         UiKit.Label(world, column.Transform, "OnlineHint", Centre, new Vector2(0, -135), new Vector2(600, 40), 28, UiKit.Muted, "Best of three against a rival", bold: false);
         Add(world, menu, column.Transform, "BackButton", new Vector2(0, -250), new Vector2(300, 84), "BACK", () => back.GoBack());
         return screen;
@@ -327,7 +375,7 @@ public static class MainMenuScene
         var online = Add(world, menu, screen.Transform, "SelectOnlineButton", new Vector2(0, -390), WideButton, "SELECT", () =>
         {
             selection.SelectPlayer();
-            manager?.OnlineMod();
+            manager?.SearchOpponent();
         });
         online.Owner.SetActive(false);
         selection.selectBtn = career.Owner;

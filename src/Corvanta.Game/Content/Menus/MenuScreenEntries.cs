@@ -33,7 +33,7 @@ public sealed class MenuScreenEntries : Component
         target.firstMenu = parts.FirstMenu;
         target.modeSelection = parts.ModeSelection;
         target.characterSelection = parts.CharacterSelection;
-        target.searchOpponent = null;
+        target.searchOpponent = parts.SearchOpponent;
         target.selectBtnForCareer = parts.SelectForCareer;
         target.selectBtnForOnline = parts.SelectForOnline;
         target.InternetText = parts.InternetText;
@@ -51,6 +51,7 @@ public sealed class MenuScreenEntries : Component
         if (ReferenceEquals(manager.firstMenu, lent.FirstMenu)) manager.firstMenu = null;
         if (ReferenceEquals(manager.modeSelection, lent.ModeSelection)) manager.modeSelection = null;
         if (ReferenceEquals(manager.characterSelection, lent.CharacterSelection)) manager.characterSelection = null;
+        if (ReferenceEquals(manager.searchOpponent, lent.SearchOpponent)) manager.searchOpponent = null;
         if (ReferenceEquals(manager.selectBtnForCareer, lent.SelectForCareer)) manager.selectBtnForCareer = null;
         if (ReferenceEquals(manager.selectBtnForOnline, lent.SelectForOnline)) manager.selectBtnForOnline = null;
         if (ReferenceEquals(manager.InternetText, lent.InternetText)) manager.InternetText = null;

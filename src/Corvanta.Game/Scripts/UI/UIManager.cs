@@ -131,6 +131,9 @@ public sealed class UIManager : Component
             return;
         }
         onlineMode = mode;
+        // The fighter screen shows its select button only for an owned fighter: it is this mode's button.
+        if (characterSelection?.GetComponent<Corvanta.Game.Other.Characters.MainMenu.CharacterSelection>() is { } chooser)
+            chooser.selectBtn = mode ? selectBtnForOnline : selectBtnForCareer;
         selectBtnForOnline?.SetActive(mode);
         selectBtnForCareer?.SetActive(!mode);
         characterSelection?.SetActive(true);
