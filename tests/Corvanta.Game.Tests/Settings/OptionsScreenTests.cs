@@ -208,4 +208,35 @@ public class OptionsScreenTests
         Run(0.1f);
         for (var i = 0; i < touch.Transform.ChildCount; i++) Assert.True(touch.Transform.GetChild(i).Owner.ActiveSelf);
     }
+
+    [Fact]
+    public void A_key_press_hiding_the_touch_controls_under_a_held_stick_and_defend_button_stops_the_walk_and_lets_go_of_defend()
+    {
+        root.GetComponent<UIManager>()!.ShowMenu(FightUiBuilder.HudScreen);
+        Run(0.1f);
+        var directions = new List<System.Numerics.Vector2>();
+        InputManager.DirectionInputEventHandler listener = (dir, _) => directions.Add(dir);
+        InputManager.onDirectionInputEvent += listener;
+        try
+        {
+            var stick = root.GetComponentInChildren<UIJoystick>()!;
+            UIButton? defend = null;
+            var touch = pause.touchControls!.Transform;
+            for (var i = 0; i < touch.ChildCount; i++)
+                if (touch.GetChild(i).Owner.GetComponent<UIButton>() is { actionDown: "Defend" } b) defend = b;
+            Assert.NotNull(defend);
+            world.UI.PointerDown(0, stick.Rect.ScreenPosition + new System.Numerics.Vector2(30, 0));
+            world.UI.PointerDown(1, defend.Rect.ScreenPosition);
+            Run(0.05f);
+            Assert.True(InputManager.defendKeyDown);
+            Assert.True(directions[^1].X > 0.9f);
+
+            world.Controls.DeviceUsed(InputDeviceKind.KeysOrGamepad);
+            Run(0.05f);
+            Assert.False(stick.Owner.ActiveSelf);
+            Assert.False(InputManager.defendKeyDown);
+            Assert.Equal(System.Numerics.Vector2.Zero, directions[^1]);
+        }
+        finally { InputManager.onDirectionInputEvent -= listener; }
+    }
 }

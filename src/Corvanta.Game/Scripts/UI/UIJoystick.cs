@@ -9,7 +9,9 @@ namespace Corvanta.Game.Scripts.UI;
 /// The on-screen stick. The knob follows the finger within <see cref="radius"/> of the centre,
 /// but only its direction is reported, always at full length: the fighter walks or stands, it
 /// has no half speed. Let go, the knob glides back and sends a zero direction every frame on the
-/// way, so the fighter stops even if one of those events is missed.
+/// way, so the fighter stops even if one of those events is missed. Hidden or switched off while
+/// off centre, the knob jumps back and a zero direction goes out at once: the release of a hidden
+/// stick never arrives, and its fighter would walk on.
 /// </summary>
 public sealed class UIJoystick : UIRectUser, IPointerPressReceiver, IDragReceiver, IPointerReleaseReceiver
 {
@@ -31,6 +33,13 @@ public sealed class UIJoystick : UIRectUser, IPointerPressReceiver, IDragReceive
         returnToStartPos = true;
         if (handle.Exists()) handle.Transform.SetParent(Transform, keepWorld: false);
         parentRect = Rect;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (!handle.Exists() || handle.AnchoredPosition == Vector2.Zero) return;
+        handle.AnchoredPosition = Vector2.Zero;
+        if (inputmanager.Exists()) inputmanager.OnTouchScreenJoystickEvent(Vector2.Zero);
     }
 
     protected override void OnFrame()
