@@ -1,6 +1,7 @@
 using Corvanta.Desktop.Hosting;
-using Corvanta.Game.Content;
 using Corvanta.Game.Content.Levels;
+using Corvanta.Game.Content.Loading;
+using Corvanta.Game.Content;
 
 namespace Corvanta.Desktop.Tests;
 

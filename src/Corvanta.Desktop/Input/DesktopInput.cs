@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvanta.Engine.Core;
 using Corvanta.Engine.Input;
 using Corvanta.Engine.UI;
+using Corvanta.Game.Content.Loading;
 using Raylib_cs;
 
 namespace Corvanta.Desktop.Input;

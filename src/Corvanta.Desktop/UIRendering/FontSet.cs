@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvanta.Desktop.Input;
+using Corvanta.Game.Content.Loading;
 using Raylib_cs;
 
 namespace Corvanta.Desktop.UIRendering;

@@ -1,4 +1,5 @@
 using Corvanta.Engine.Core;
+using Corvanta.Game.Content.Loading;
 using Corvanta.Game.Content.Sandbox;
 
 namespace Corvanta.Game.Content;

@@ -1,4 +1,5 @@
 using Corvanta.Desktop.Input;
+using Corvanta.Game.Content.Loading;
 using Raylib_cs;
 
 namespace Corvanta.Desktop.Tests.Input;

@@ -1,10 +1,11 @@
 using Corvanta.Engine.Core;
-using Corvanta.Game.Content;
 using Corvanta.Game.Content.Enemies;
 using Corvanta.Game.Content.Fighters;
 using Corvanta.Game.Content.Levels;
+using Corvanta.Game.Content.Loading;
 using Corvanta.Game.Content.Props;
 using Corvanta.Game.Content.Scenes;
+using Corvanta.Game.Content;
 using Corvanta.Game.Scripts.Global;
 using Corvanta.Game.Scripts.UI;
 

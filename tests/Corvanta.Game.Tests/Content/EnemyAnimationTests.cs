@@ -3,6 +3,7 @@ using Corvanta.Engine.Core;
 using Corvanta.Game.Content.Animation;
 using Corvanta.Game.Content.Enemies;
 using Corvanta.Game.Content.Fighters;
+using Corvanta.Game.Content.Loading;
 using Corvanta.Game.Content.Props;
 
 namespace Corvanta.Game.Tests.Content;
@@ -25,7 +26,7 @@ public class EnemyAnimationTests
 
     private static IReadOnlyList<EnemyDefinition> Shipped()
     {
-        var file = (string f) => File.ReadAllText(FighterLoader.FindShipped(f)!);
+        var file = (string f) => File.ReadAllText(ShippedFile.Find(f)!);
         var props = PropLoader.Parse(file(PropLoader.FileName));
         return EnemyLoader.Parse(file(EnemyLoader.FileName), props.Ids).Enemies;
     }

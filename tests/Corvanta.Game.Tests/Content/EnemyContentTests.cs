@@ -3,7 +3,7 @@ using Corvanta.Engine.Animation;
 using Corvanta.Engine.Core;
 using Corvanta.Engine.Physics;
 using Corvanta.Game.Content.Enemies;
-using Corvanta.Game.Content.Fighters;
+using Corvanta.Game.Content.Loading;
 using Corvanta.Game.Content.Props;
 using Corvanta.Game.Content.Scenes;
 using Corvanta.Game.Scripts.Enemy;
@@ -18,7 +18,7 @@ namespace Corvanta.Game.Tests.Content;
 /// <summary>The shipped enemy, prop and names content: it validates, each type builds whole, and broken files say where.</summary>
 public class EnemyContentTests : IDisposable
 {
-    private static string Shipped(string file) => File.ReadAllText(FighterLoader.FindShipped(file)!);
+    private static string Shipped(string file) => File.ReadAllText(ShippedFile.Find(file)!);
 
     public EnemyContentTests()
     {

@@ -3,6 +3,7 @@ using Corvanta.Engine.Animation;
 using Corvanta.Engine.Core;
 using Corvanta.Game.Content.Animation;
 using Corvanta.Game.Content.Fighters;
+using Corvanta.Game.Content.Loading;
 
 namespace Corvanta.Game.Tests.Content;
 
@@ -95,7 +96,7 @@ public class FighterAnimationTests
 
     private static SceneObject Model(World world, FightingStyle style)
     {
-        var f = FighterLoader.Parse(File.ReadAllText(FighterLoader.FindShipped(FighterLoader.FileName)!)).Fighters.First(x => x.Style == style);
+        var f = FighterLoader.Parse(File.ReadAllText(ShippedFile.Find(FighterLoader.FileName)!)).Fighters.First(x => x.Style == style);
         SceneObject model;
         using (world.BeginBuild()) model = FighterModelBuilder.Build(world, f, null);
         return model;

@@ -1,11 +1,12 @@
 using System.Text.Json.Nodes;
 using Corvanta.Game.Content.Fighters;
+using Corvanta.Game.Content.Loading;
 
 namespace Corvanta.Game.Tests.Content;
 
 public class FighterLoaderTests
 {
-    private static string Shipped() => File.ReadAllText(FighterLoader.FindShipped(FighterLoader.FileName)!);
+    private static string Shipped() => File.ReadAllText(ShippedFile.Find(FighterLoader.FileName)!);
 
     [Fact]
     public void The_shipped_roster_loads_seven_fighters_that_play_differently()

@@ -1,5 +1,5 @@
-using Corvanta.Game.Content.Fighters;
 using Corvanta.Game.Content.Levels;
+using Corvanta.Game.Content.Loading;
 
 namespace Corvanta.Game.Tests.Content;
 

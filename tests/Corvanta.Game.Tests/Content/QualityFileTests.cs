@@ -1,4 +1,4 @@
-using Corvanta.Game.Content.Fighters;
+using Corvanta.Game.Content.Loading;
 using Corvanta.Game.Content.Scenes;
 
 namespace Corvanta.Game.Tests.Content;

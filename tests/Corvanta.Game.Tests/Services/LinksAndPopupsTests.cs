@@ -2,11 +2,11 @@ using Corvanta.Engine.Animation;
 using Corvanta.Engine.Core;
 using Corvanta.Engine.Platform;
 using Corvanta.Engine.UI;
-using Corvanta.Game.Content.Fighters;
+using Corvanta.Game.Content.Loading;
 using Corvanta.Game.Content.Menus;
-using Corvanta.Game.Scripts;
 using Corvanta.Game.Scripts.Global;
 using Corvanta.Game.Scripts.MyScripts;
+using Corvanta.Game.Scripts;
 
 namespace Corvanta.Game.Tests.Services;
 

@@ -1,5 +1,6 @@
 using Corvanta.Engine.Core;
 using Corvanta.Game.Content.Fighters;
+using Corvanta.Game.Content.Loading;
 using Corvanta.Game.Content.Props;
 using Corvanta.Game.Scripts.Global;
 
@@ -20,23 +21,12 @@ public static class EnemyContent
         GameLayers.Register(world.Physics);
         EnemyNames.Register(world);
 
-        var props = world.Resources.Load<PropCatalog>(PropCatalog.ResourcePath);
-        if (props is null && ContentFailures.Load(world, PropLoader.FileName, PropLoader.LoadShipped) is { } loadedProps)
-        {
-            props = loadedProps;
-            world.Resources.Register(PropCatalog.ResourcePath, props);
-            PropTemplates.Register(world, props);
-        }
-
-        var enemies = world.Resources.Load<EnemyCatalog>(EnemyCatalog.ResourcePath);
+        var props = ContentFailures.LoadOnce(world, PropLoader.FileName, PropCatalog.ResourcePath, PropLoader.LoadShipped,
+            loaded => PropTemplates.Register(world, loaded));
         // Without the props their ids are unknown, not empty: the enemies' drops go unchecked (and
         // undropped) rather than being blamed for the props file's fault.
-        if (enemies is null && ContentFailures.Load(world, EnemyLoader.FileName, () => EnemyLoader.LoadShipped(props?.Ids)) is { } loadedEnemies)
-        {
-            enemies = loadedEnemies;
-            world.Resources.Register(EnemyCatalog.ResourcePath, enemies);
-            EnemyTemplates.Register(world, enemies, effects);
-        }
+        var enemies = ContentFailures.LoadOnce(world, EnemyLoader.FileName, EnemyCatalog.ResourcePath, () => EnemyLoader.LoadShipped(props?.Ids),
+            loaded => EnemyTemplates.Register(world, loaded, effects));
         return (enemies, props);
     }
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Corvanta.Game.Content.Animation;
 using Corvanta.Game.Content.Fighters;
+using Corvanta.Game.Content.Loading;
 
 namespace Corvanta.Game.Content.Enemies;
 
@@ -48,8 +49,7 @@ public static class EnemyLoader
 
     public static EnemyCatalog LoadShipped(IReadOnlyCollection<string>? propIds)
     {
-        var path = FighterLoader.FindShipped(FileName) ?? throw new ContentException($"{FileName}: file not found beside the game or above it");
-        return Parse(File.ReadAllText(path), propIds);
+        return Parse(ShippedFile.ReadText(FileName), propIds);
     }
 
     private static EnemyDefinition ReadEnemy(JsonFields f, IReadOnlyCollection<string>? propIds)

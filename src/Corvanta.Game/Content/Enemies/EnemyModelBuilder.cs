@@ -4,6 +4,7 @@ using Corvanta.Engine.Core;
 using Corvanta.Engine.Rendering;
 using Corvanta.Game.Content.Animation;
 using Corvanta.Game.Content.Fighters;
+using static Corvanta.Game.Content.ModelParts;
 
 namespace Corvanta.Game.Content.Enemies;
 
@@ -105,17 +106,4 @@ public static class EnemyModelBuilder
     }
 
     private static Transform? Joint(SceneObject model, int joint) => model.Transform.FindDeep(RigJoints.NameOf(joint));
-
-    private static SceneObject Part(World world, string name, PrimitiveShape shape, Material material, Transform parent, Vector3 at, Vector3 size)
-    {
-        var part = world.CreateObject(name, parent);
-        part.Transform.LocalPosition = at;
-        part.Transform.LocalScale = size;
-        part.AddComponent<MeshRenderer>(r =>
-        {
-            r.Shape = shape;
-            r.Material = material;
-        });
-        return part;
-    }
 }

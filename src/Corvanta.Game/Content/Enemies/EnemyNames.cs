@@ -1,5 +1,5 @@
 using Corvanta.Engine.Core;
-using Corvanta.Game.Content.Fighters;
+using Corvanta.Game.Content.Loading;
 
 namespace Corvanta.Game.Content.Enemies;
 
@@ -13,17 +13,8 @@ public static class EnemyNames
     public const string ResourcePath = "EnemyNames";
 
     /// <summary>Registers the shipped list once per world; a missing, unreadable or empty file is logged once and leaves enemies nameless.</summary>
-    public static string? Register(World world)
-    {
-        if (world.Resources.Load<string>(ResourcePath) is { } loaded) return loaded;
-        var text = ContentFailures.Load(world, FileName, () =>
-        {
-            var path = FighterLoader.FindShipped(FileName) ?? throw new ContentException($"{FileName}: file not found beside the game or above it");
-            return Check(File.ReadAllText(path));
-        });
-        if (text is not null) world.Resources.Register(ResourcePath, text);
-        return text;
-    }
+    public static string? Register(World world) =>
+        ContentFailures.LoadOnce(world, FileName, ResourcePath, () => Check(ShippedFile.ReadText(FileName)));
 
     /// <summary>
     /// Returns <paramref name="text"/> when it holds at least one name and nothing that is not

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Corvanta.Game.Content.Animation;
+using Corvanta.Game.Content.Loading;
 using Corvanta.Game.Other.Characters.MainMenu;
 
 namespace Corvanta.Game.Content.Fighters;
@@ -42,8 +43,7 @@ public static class FighterLoader
     /// <summary>Finds the shipped file (beside the executable, else up from it or the working folder) and parses it.</summary>
     public static FighterRoster LoadShipped()
     {
-        var path = FindShipped(FileName) ?? throw new ContentException($"{FileName}: file not found beside the game or above it");
-        return Parse(File.ReadAllText(path));
+        return Parse(ShippedFile.ReadText(FileName));
     }
 
     /// <summary>A stronger fighter (by the sum of its four stats) never costs less than a weaker one.</summary>
@@ -61,17 +61,6 @@ public static class FighterLoader
 
     /// <summary>What the stat bars add up to; prices rise with it.</summary>
     public static int Strength(FighterDefinition f) => f.Stats.health + f.Stats.power + f.Stats.movement + f.Stats.punch;
-
-    public static string? FindShipped(string relativePath)
-    {
-        foreach (var start in (ReadOnlySpan<string>)[AppContext.BaseDirectory, Directory.GetCurrentDirectory()])
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, relativePath);
-                if (File.Exists(candidate)) return candidate;
-            }
-        return null;
-    }
 
     private static FighterDefinition ReadFighter(JsonFields f, int index)
     {

@@ -3,6 +3,7 @@ using Corvanta.Engine.Animation;
 using Corvanta.Engine.Core;
 using Corvanta.Engine.Rendering;
 using Corvanta.Game.Content.Animation;
+using static Corvanta.Game.Content.ModelParts;
 
 namespace Corvanta.Game.Content.Fighters;
 
@@ -245,17 +246,4 @@ public static class FighterModelBuilder
     /// <summary>A capsule hanging from its joint down to the next one.</summary>
     private static void Limb(World world, string name, Material material, Transform joint, float length, float radius) =>
         Part(world, name, PrimitiveShape.Capsule, material, joint, new Vector3(0, -length * 0.5f, 0), new Vector3(radius * 2f, length * 0.5f + radius * 0.5f, radius * 2f));
-
-    private static SceneObject Part(World world, string name, PrimitiveShape shape, Material material, Transform parent, Vector3 at, Vector3 size)
-    {
-        var part = world.CreateObject(name, parent);
-        part.Transform.LocalPosition = at;
-        part.Transform.LocalScale = size;
-        part.AddComponent<MeshRenderer>(r =>
-        {
-            r.Shape = shape;
-            r.Material = material;
-        });
-        return part;
-    }
 }

@@ -1,6 +1,6 @@
 using Corvanta.Engine.Core;
 using Corvanta.Game.Content.Enemies;
-using Corvanta.Game.Content.Fighters;
+using Corvanta.Game.Content.Loading;
 using Corvanta.Game.Content.Props;
 using Corvanta.Game.Content.Scenes;
 
@@ -27,10 +27,8 @@ public static class LevelContent
         if (ContentFailures.Of(world).HasFailed(LevelLoader.FileName)) return null;
         var (enemies, props) = EnemyContent.Register(world, ArenaEffects.Shared);
         if (enemies is null || props is null) return null;
-        var levels = ContentFailures.Load(world, LevelLoader.FileName,
+        return ContentFailures.LoadOnce(world, LevelLoader.FileName, LevelCatalog.ResourcePath,
             () => LevelLoader.LoadShipped(enemies.Types, props.Ids, takenScenes, world.Log.Error));
-        if (levels is not null) world.Resources.Register(LevelCatalog.ResourcePath, levels);
-        return levels;
     }
 
     /// <summary>

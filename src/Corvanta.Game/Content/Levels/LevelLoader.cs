@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using Corvanta.Game.Content.Fighters;
+using Corvanta.Game.Content.Loading;
 using Corvanta.Game.Content.Sound;
 
 namespace Corvanta.Game.Content.Levels;
@@ -65,8 +65,7 @@ public static class LevelLoader
     public static LevelCatalog LoadShipped(IReadOnlyCollection<string> enemyTypes, IReadOnlyCollection<string> propKinds,
         IReadOnlyCollection<string>? takenScenes = null, Action<string>? skipped = null)
     {
-        var path = FighterLoader.FindShipped(FileName) ?? throw new ContentException($"{FileName}: file not found beside the game or above it");
-        return Parse(File.ReadAllText(path), enemyTypes, propKinds, FileName, takenScenes, skipped);
+        return Parse(ShippedFile.ReadText(FileName), enemyTypes, propKinds, FileName, takenScenes, skipped);
     }
 
     /// <summary>
@@ -78,7 +77,7 @@ public static class LevelLoader
     {
         try
         {
-            if (FighterLoader.FindShipped(FileName) is not { } path) return null;
+            if (ShippedFile.Find(FileName) is not { } path) return null;
             using var doc = JsonFields.ParseDocument(File.ReadAllText(path), FileName);
             if (doc.RootElement.ValueKind != JsonValueKind.Object
                 || !doc.RootElement.TryGetProperty("levels", out var levels) || levels.ValueKind != JsonValueKind.Array)

@@ -169,9 +169,9 @@ public static class MainMenuScene
     {
         var stone = new Material(new Vector3(0.16f, 0.17f, 0.22f)) { Name = "Pedestal" };
         var rim = new Material(new Vector3(1f, 0.78f, 0.3f), new Vector3(0.35f, 0.24f, 0.06f)) { Name = "Pedestal rim" };
-        PracticeDummy.Part(world, "Pedestal", PrimitiveShape.Cylinder, stone, null, PedestalAt + new Vector3(0f, PedestalHeight * 0.5f, 0f), new Vector3(1.5f, PedestalHeight, 1.5f));
+        ModelParts.Part(world, "Pedestal", PrimitiveShape.Cylinder, stone, null, PedestalAt + new Vector3(0f, PedestalHeight * 0.5f, 0f), new Vector3(1.5f, PedestalHeight, 1.5f));
         // A gold band just under the top edge: the top stays dark under the fighter's feet.
-        PracticeDummy.Part(world, "PedestalRim", PrimitiveShape.Cylinder, rim, null, PedestalAt + new Vector3(0f, PedestalHeight - 0.07f, 0f), new Vector3(1.58f, 0.06f, 1.58f));
+        ModelParts.Part(world, "PedestalRim", PrimitiveShape.Cylinder, rim, null, PedestalAt + new Vector3(0f, PedestalHeight - 0.07f, 0f), new Vector3(1.58f, 0.06f, 1.58f));
 
         var models = new List<SceneObject>();
         shown = 1;

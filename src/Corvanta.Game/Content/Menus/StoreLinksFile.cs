@@ -1,6 +1,6 @@
 using Corvanta.Engine.Core;
 using Corvanta.Engine.Platform;
-using Corvanta.Game.Content.Fighters;
+using Corvanta.Game.Content.Loading;
 
 namespace Corvanta.Game.Content.Menus;
 
@@ -24,18 +24,8 @@ public static class StoreLinksFile
     }
 
     /// <summary>The shipped file's links, read once per world; null when the file is broken (its error is logged once).</summary>
-    public static StoreLinks? Shipped(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        if (world.Resources.Load<StoreLinks>(StoreLinks.ResourcePath) is { } known) return known;
-        var links = ContentFailures.Load(world, FileName, () =>
-        {
-            var path = FighterLoader.FindShipped(FileName) ?? throw new ContentException($"{FileName}: file not found beside the game or above it");
-            return Parse(File.ReadAllText(path));
-        });
-        if (links is not null) world.Resources.Register(StoreLinks.ResourcePath, links);
-        return links;
-    }
+    public static StoreLinks? Shipped(World world) =>
+        ContentFailures.LoadOnce(world, FileName, StoreLinks.ResourcePath, () => Parse(ShippedFile.ReadText(FileName)));
 
     private static string Address(JsonFields f, string name)
     {

@@ -1,6 +1,6 @@
 using Corvanta.Engine.Core;
 using Corvanta.Game.Content.Enemies;
-using Corvanta.Game.Content.Fighters;
+using Corvanta.Game.Content.Loading;
 
 namespace Corvanta.Game.Content.Online;
 
@@ -14,19 +14,8 @@ public static class OnlineNames
     public const string ResourcePath = "OnlineNames";
 
     /// <summary>The names, empty when the file is missing or unreadable (logged once).</summary>
-    public static IReadOnlyList<string> Load(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        if (world.Resources.Load<string[]>(ResourcePath) is { } loaded) return loaded;
-        var text = ContentFailures.Load(world, FileName, () =>
-        {
-            var path = FighterLoader.FindShipped(FileName) ?? throw new ContentException($"{FileName}: file not found beside the game or above it");
-            return EnemyNames.Check(File.ReadAllText(path), FileName);
-        });
-        var names = Parse(text ?? "");
-        world.Resources.Register(ResourcePath, names);
-        return names;
-    }
+    public static IReadOnlyList<string> Load(World world) =>
+        ContentFailures.LoadOnce(world, FileName, ResourcePath, () => Parse(EnemyNames.Check(ShippedFile.ReadText(FileName), FileName))) ?? [];
 
     public static string[] Parse(string text)
     {

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Corvanta.Game.Content.Animation;
 using Corvanta.Game.Content.Fighters;
+using Corvanta.Game.Content.Loading;
 using Corvanta.Game.Content.Sound;
 using Corvanta.Game.Scripts.Items.Baseclass;
 
@@ -68,8 +69,7 @@ public static class PropLoader
 
     public static PropCatalog LoadShipped()
     {
-        var path = FighterLoader.FindShipped(FileName) ?? throw new ContentException($"{FileName}: file not found beside the game or above it");
-        return Parse(File.ReadAllText(path));
+        return Parse(ShippedFile.ReadText(FileName));
     }
 
     private static WeaponDefinition ReadWeapon(JsonFields w, List<string> ids)

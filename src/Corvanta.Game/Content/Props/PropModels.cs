@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvanta.Engine.Core;
 using Corvanta.Engine.Rendering;
+using static Corvanta.Game.Content.ModelParts;
 
 namespace Corvanta.Game.Content.Props;
 
@@ -97,17 +98,4 @@ public static class PropModels
     }
 
     private static void Flat(SceneObject part) => part.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-
-    private static SceneObject Part(World world, string name, PrimitiveShape shape, Material material, Transform parent, Vector3 at, Vector3 size)
-    {
-        var part = world.CreateObject(name, parent);
-        part.Transform.LocalPosition = at;
-        part.Transform.LocalScale = size;
-        part.AddComponent<MeshRenderer>(r =>
-        {
-            r.Shape = shape;
-            r.Material = material;
-        });
-        return part;
-    }
 }

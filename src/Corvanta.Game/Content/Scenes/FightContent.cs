@@ -1,5 +1,6 @@
 using Corvanta.Engine.Core;
 using Corvanta.Game.Content.Fighters;
+using Corvanta.Game.Content.Loading;
 using Corvanta.Game.Scripts.Settings;
 
 namespace Corvanta.Game.Content.Scenes;
@@ -12,19 +13,9 @@ namespace Corvanta.Game.Content.Scenes;
 /// </summary>
 public static class FightContent
 {
-    public static FighterRoster? Roster(World world)
-    {
-        if (world.Resources.Load<FighterRoster>(FighterRoster.ResourcePath) is { } loaded) return loaded;
-        var roster = ContentFailures.Load(world, FighterLoader.FileName, FighterLoader.LoadShipped);
-        if (roster is not null) world.Resources.Register(FighterRoster.ResourcePath, roster);
-        return roster;
-    }
+    public static FighterRoster? Roster(World world) =>
+        ContentFailures.LoadOnce(world, FighterLoader.FileName, FighterRoster.ResourcePath, FighterLoader.LoadShipped);
 
-    public static GameSettings? Settings(World world)
-    {
-        if (world.Resources.Load<GameSettings>(GameSettingsFile.ResourcePath) is { } loaded) return loaded;
-        var settings = ContentFailures.Load(world, GameSettingsFile.FileName, GameSettingsFile.LoadShipped);
-        if (settings is not null) world.Resources.Register(GameSettingsFile.ResourcePath, settings);
-        return settings;
-    }
+    public static GameSettings? Settings(World world) =>
+        ContentFailures.LoadOnce(world, GameSettingsFile.FileName, GameSettingsFile.ResourcePath, GameSettingsFile.LoadShipped);
 }

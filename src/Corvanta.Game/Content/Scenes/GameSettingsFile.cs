@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Corvanta.Game.Content.Fighters;
+using Corvanta.Game.Content.Loading;
 using Corvanta.Game.Scripts.Settings;
 
 namespace Corvanta.Game.Content.Scenes;
@@ -29,7 +29,6 @@ public static class GameSettingsFile
 
     public static GameSettings LoadShipped()
     {
-        var path = FighterLoader.FindShipped(FileName) ?? throw new ContentException($"{FileName}: file not found beside the game or above it");
-        return Parse(File.ReadAllText(path));
+        return Parse(ShippedFile.ReadText(FileName));
     }
 }

@@ -6,6 +6,7 @@ using Corvanta.Engine.Rendering;
 using Corvanta.Game.Content.Fighters;
 using Corvanta.Game.Scripts.Global;
 using Corvanta.Game.Scripts.Other;
+using static Corvanta.Game.Content.ModelParts;
 
 namespace Corvanta.Game.Content.Scenes;
 
@@ -86,18 +87,5 @@ public static class PracticeDummy
             e.StartSize = size;
             e.EndSize = size * 0.3f;
         });
-    }
-
-    internal static SceneObject Part(World world, string name, PrimitiveShape shape, Material material, Transform? parent, Vector3 at, Vector3 size)
-    {
-        var part = world.CreateObject(name, parent);
-        part.Transform.LocalPosition = at;
-        part.Transform.LocalScale = size;
-        part.AddComponent<MeshRenderer>(r =>
-        {
-            r.Shape = shape;
-            r.Material = material;
-        });
-        return part;
     }
 }

@@ -96,25 +96,25 @@ public static class PracticeScene
         floor.Layer = GameLayers.Environment;
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>(b => b.Size = new Vector3(HalfLength * 2 + 8, 1f, 30f));
-        PracticeDummy.Part(world, "Boards", PrimitiveShape.Plane, boards, null, new Vector3(0, 0, 0), new Vector3(80, 1, 40));
+        ModelParts.Part(world, "Boards", PrimitiveShape.Plane, boards, null, new Vector3(0, 0, 0), new Vector3(80, 1, 40));
         for (var i = -10; i <= 10; i++)
-            PracticeDummy.Part(world, "Seam", PrimitiveShape.Box, seam, null, new Vector3(i * 2.5f, 0.003f, 2f), new Vector3(0.05f, 0.006f, 30f));
-        PracticeDummy.Part(world, "Mat", PrimitiveShape.Box, mat, null, new Vector3(0, 0.01f, 0), new Vector3(HalfLength * 2 - 2, 0.02f, HalfDepth * 2));
-        PracticeDummy.Part(world, "MatEdgeFront", PrimitiveShape.Box, matEdge, null, new Vector3(0, 0.012f, HalfDepth), new Vector3(HalfLength * 2 - 2, 0.022f, 0.12f));
-        PracticeDummy.Part(world, "MatEdgeBack", PrimitiveShape.Box, matEdge, null, new Vector3(0, 0.012f, -HalfDepth), new Vector3(HalfLength * 2 - 2, 0.022f, 0.12f));
+            ModelParts.Part(world, "Seam", PrimitiveShape.Box, seam, null, new Vector3(i * 2.5f, 0.003f, 2f), new Vector3(0.05f, 0.006f, 30f));
+        ModelParts.Part(world, "Mat", PrimitiveShape.Box, mat, null, new Vector3(0, 0.01f, 0), new Vector3(HalfLength * 2 - 2, 0.02f, HalfDepth * 2));
+        ModelParts.Part(world, "MatEdgeFront", PrimitiveShape.Box, matEdge, null, new Vector3(0, 0.012f, HalfDepth), new Vector3(HalfLength * 2 - 2, 0.022f, 0.12f));
+        ModelParts.Part(world, "MatEdgeBack", PrimitiveShape.Box, matEdge, null, new Vector3(0, 0.012f, -HalfDepth), new Vector3(HalfLength * 2 - 2, 0.022f, 0.12f));
 
         // Back wall with a trim and pillars; the side walls close the floor at both ends.
-        PracticeDummy.Part(world, "BackWall", PrimitiveShape.Box, wall, null, new Vector3(0, 3f, -HalfDepth - 1.6f), new Vector3(HalfLength * 2 + 8, 6f, 0.4f));
-        PracticeDummy.Part(world, "WallTrim", PrimitiveShape.Box, trim, null, new Vector3(0, 0.9f, -HalfDepth - 1.35f), new Vector3(HalfLength * 2 + 8, 0.12f, 0.12f));
+        ModelParts.Part(world, "BackWall", PrimitiveShape.Box, wall, null, new Vector3(0, 3f, -HalfDepth - 1.6f), new Vector3(HalfLength * 2 + 8, 6f, 0.4f));
+        ModelParts.Part(world, "WallTrim", PrimitiveShape.Box, trim, null, new Vector3(0, 0.9f, -HalfDepth - 1.35f), new Vector3(HalfLength * 2 + 8, 0.12f, 0.12f));
         for (var i = -3; i <= 3; i++)
-            PracticeDummy.Part(world, "Pillar", PrimitiveShape.Box, pillar, null, new Vector3(i * 5f, 3f, -HalfDepth - 1.3f), new Vector3(0.5f, 6f, 0.3f));
+            ModelParts.Part(world, "Pillar", PrimitiveShape.Box, pillar, null, new Vector3(i * 5f, 3f, -HalfDepth - 1.3f), new Vector3(0.5f, 6f, 0.3f));
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var w = world.CreateObject(side < 0 ? "WallRight" : "WallLeft");
             w.Layer = GameLayers.Environment;
             w.Transform.Position = new Vector3(side * (HalfLength + 0.5f), 2f, 0);
             w.AddComponent<BoxCollider>(b => b.Size = new Vector3(1f, 4f, 30f));
-            PracticeDummy.Part(world, "EndWall", PrimitiveShape.Box, wall, w.Transform, Vector3.Zero, new Vector3(1f, 4f, HalfDepth * 2 + 3));
+            ModelParts.Part(world, "EndWall", PrimitiveShape.Box, wall, w.Transform, Vector3.Zero, new Vector3(1f, 4f, HalfDepth * 2 + 3));
         }
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {

@@ -1,5 +1,5 @@
 using Corvanta.Engine.Platform;
-using Corvanta.Game.Content.Fighters;
+using Corvanta.Game.Content.Loading;
 
 namespace Corvanta.Game.Content.Scenes;
 
@@ -32,7 +32,6 @@ public static class QualityFile
 
     public static QualityLevel[] LoadShipped()
     {
-        var path = FighterLoader.FindShipped(FileName) ?? throw new ContentException($"{FileName}: file not found beside the game or above it");
-        return Parse(File.ReadAllText(path));
+        return Parse(ShippedFile.ReadText(FileName));
     }
 }

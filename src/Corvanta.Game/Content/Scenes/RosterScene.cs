@@ -21,7 +21,7 @@ public static class RosterScene
         PracticeScene.Lighting(world);
         var floor = new Material(new Vector3(0.36f, 0.34f, 0.33f)) { Name = "Roster floor" };
         var plinth = new Material(new Vector3(0.22f, 0.24f, 0.3f)) { Name = "Plinth" };
-        PracticeDummy.Part(world, "Floor", PrimitiveShape.Plane, floor, null, Vector3.Zero, new Vector3(60, 1, 40));
+        ModelParts.Part(world, "Floor", PrimitiveShape.Plane, floor, null, Vector3.Zero, new Vector3(60, 1, 40));
 
         var camera = world.CreateObject("Main Camera");
         camera.Transform.Position = new Vector3(0f, 1.55f, 9.4f);
@@ -37,7 +37,7 @@ public static class RosterScene
             var f = roster.Fighters[i];
             // The camera looks along -z, so -x is screen right: the first fighter goes furthest toward +x, on the left.
             var x = ((n - 1) * 0.5f - i) * Spacing;
-            PracticeDummy.Part(world, "Plinth " + f.Id, PrimitiveShape.Cylinder, plinth, null, new Vector3(x, 0.02f, 0), new Vector3(1.2f, 0.04f, 1.2f));
+            ModelParts.Part(world, "Plinth " + f.Id, PrimitiveShape.Cylinder, plinth, null, new Vector3(x, 0.02f, 0), new Vector3(1.2f, 0.04f, 1.2f));
             var root = world.CreateObject(f.DisplayName);
             root.Transform.Position = new Vector3(x, 0.04f, 0);
             // Facing the viewer three-quarters, alternately from either side, so fronts and profiles both show.

@@ -1,7 +1,6 @@
 using Corvanta.Engine.Core;
-using Corvanta.Game.Content.Fighters;
 
-namespace Corvanta.Game.Content;
+namespace Corvanta.Game.Content.Loading;
 
 /// <summary>
 /// The content files of one world that could not be used, each with the error it gave. A file is
@@ -67,5 +66,22 @@ public sealed class ContentFailures
             failures.Report(world, file, $"{file}: cannot be read: {e.Message}");
         }
         return null;
+    }
+
+    /// <summary>
+    /// The content registered under <paramref name="resourcePath"/>, loading <paramref name="file"/>
+    /// through <see cref="Load"/> and registering it (then running <paramref name="registered"/>,
+    /// which adds what is built from it) the first time. A file that failed gives null every time,
+    /// with its one error line logged the first time.
+    /// </summary>
+    public static T? LoadOnce<T>(World world, string file, string resourcePath, Func<T> load, Action<T>? registered = null) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (world.Resources.Load<T>(resourcePath) is { } known) return known;
+        var loaded = Load(world, file, load);
+        if (loaded is null) return null;
+        world.Resources.Register(resourcePath, loaded);
+        registered?.Invoke(loaded);
+        return loaded;
     }
 }

@@ -1,4 +1,4 @@
-namespace Corvanta.Game.Content.Fighters;
+namespace Corvanta.Game.Content.Loading;
 
 /// <summary>
 /// A content file that cannot be used, with the first problem found spelt out as

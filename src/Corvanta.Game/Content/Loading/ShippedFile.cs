@@ -1,4 +1,4 @@
-namespace Corvanta.Desktop.Input;
+namespace Corvanta.Game.Content.Loading;
 
 /// <summary>
 /// Finds a file the game ships (<c>content/...</c>, <c>assets/...</c>): beside the executable
@@ -11,6 +11,13 @@ public static class ShippedFile
     {
         var found = SearchUp(AppContext.BaseDirectory, relativePath);
         return found ?? SearchUp(Directory.GetCurrentDirectory(), relativePath);
+    }
+
+    /// <summary>The text of a shipped file; a file that is nowhere to be found is a content error naming it.</summary>
+    public static string ReadText(string relativePath)
+    {
+        var path = Find(relativePath) ?? throw new ContentException($"{relativePath}: file not found beside the game or above it");
+        return File.ReadAllText(path);
     }
 
     private static string? SearchUp(string start, string relativePath)

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
-namespace Corvanta.Game.Content.Fighters;
+namespace Corvanta.Game.Content.Loading;
 
 /// <summary>
 /// Reads one JSON object field by field, knowing where it sits in the file, so every complaint
