@@ -3,6 +3,7 @@ using Corvanta.Engine.Core;
 using Corvanta.Engine.Input;
 using Corvanta.Engine.UI;
 using Corvanta.Game.Content.Loading;
+using Corvanta.Game.Scripts.Input;
 using Raylib_cs;
 
 namespace Corvanta.Desktop.Input;
@@ -17,7 +18,7 @@ namespace Corvanta.Desktop.Input;
 /// </summary>
 public sealed class DesktopInput
 {
-    private static readonly string[] Directions = ["Left", "Right", "Up", "Down"];
+    private static readonly string[] Directions = [InputActions.Left, InputActions.Right, InputActions.Up, InputActions.Down];
 
     private readonly IInputDevice device;
     private InputBindings? bindings;

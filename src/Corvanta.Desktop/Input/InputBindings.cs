@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Corvanta.Game.Scripts.Input;
 using Raylib_cs;
 
 namespace Corvanta.Desktop.Input;
@@ -10,9 +11,6 @@ namespace Corvanta.Desktop.Input;
 /// </summary>
 public sealed class InputBindings
 {
-    /// <summary>The actions the game listens for; a binding file may bind a subset.</summary>
-    public static readonly string[] KnownActions = ["Punch", "Kick", "Defend", "Jump", "Run", "Left", "Right", "Up", "Down", "Pause", "Submit", "Back", "Reset"];
-
     public InputBindings(ActionBinding[] actions, GamepadAxis stickX, GamepadAxis stickY, float deadZone)
     {
         Actions = actions;
@@ -31,19 +29,19 @@ public sealed class InputBindings
     /// <summary>The bindings the game ships with, for when the file is missing or broken.</summary>
     public static InputBindings Defaults { get; } = new(
     [
-        new("Left", [KeyboardKey.Left, KeyboardKey.A], [GamepadButton.LeftFaceLeft]),
-        new("Right", [KeyboardKey.Right, KeyboardKey.D], [GamepadButton.LeftFaceRight]),
-        new("Up", [KeyboardKey.Up, KeyboardKey.W], [GamepadButton.LeftFaceUp]),
-        new("Down", [KeyboardKey.Down, KeyboardKey.S], [GamepadButton.LeftFaceDown]),
-        new("Punch", [KeyboardKey.J], [GamepadButton.RightFaceLeft]),
-        new("Kick", [KeyboardKey.K], [GamepadButton.RightFaceUp]),
-        new("Defend", [KeyboardKey.L], [GamepadButton.RightTrigger1, GamepadButton.LeftTrigger1]),
-        new("Jump", [KeyboardKey.Space], [GamepadButton.RightFaceDown]),
-        new("Run", [KeyboardKey.LeftShift, KeyboardKey.RightShift], [GamepadButton.RightTrigger2]),
-        new("Pause", [KeyboardKey.Escape], [GamepadButton.MiddleRight]),
-        new("Submit", [KeyboardKey.Enter, KeyboardKey.KpEnter], [GamepadButton.RightFaceDown]),
-        new("Back", [KeyboardKey.Backspace], [GamepadButton.RightFaceRight]),
-        new("Reset", [KeyboardKey.Tab], []),
+        new(InputActions.Left, [KeyboardKey.Left, KeyboardKey.A], [GamepadButton.LeftFaceLeft]),
+        new(InputActions.Right, [KeyboardKey.Right, KeyboardKey.D], [GamepadButton.LeftFaceRight]),
+        new(InputActions.Up, [KeyboardKey.Up, KeyboardKey.W], [GamepadButton.LeftFaceUp]),
+        new(InputActions.Down, [KeyboardKey.Down, KeyboardKey.S], [GamepadButton.LeftFaceDown]),
+        new(InputActions.Punch, [KeyboardKey.J], [GamepadButton.RightFaceLeft]),
+        new(InputActions.Kick, [KeyboardKey.K], [GamepadButton.RightFaceUp]),
+        new(InputActions.Defend, [KeyboardKey.L], [GamepadButton.RightTrigger1, GamepadButton.LeftTrigger1]),
+        new(InputActions.Jump, [KeyboardKey.Space], [GamepadButton.RightFaceDown]),
+        new(InputActions.Run, [KeyboardKey.LeftShift, KeyboardKey.RightShift], [GamepadButton.RightTrigger2]),
+        new(InputActions.Pause, [KeyboardKey.Escape], [GamepadButton.MiddleRight]),
+        new(InputActions.Submit, [KeyboardKey.Enter, KeyboardKey.KpEnter], [GamepadButton.RightFaceDown]),
+        new(InputActions.Back, [KeyboardKey.Backspace], [GamepadButton.RightFaceRight]),
+        new(InputActions.Reset, [KeyboardKey.Tab], []),
     ], GamepadAxis.LeftX, GamepadAxis.LeftY, 0.3f);
 
     public ActionBinding? Find(string action)
@@ -81,7 +79,7 @@ public sealed class InputBindings
             foreach (var entry in actions.EnumerateObject())
             {
                 var field = $"actions.{entry.Name}";
-                if (Array.IndexOf(KnownActions, entry.Name) < 0)
+                if (Array.IndexOf(InputActions.All, entry.Name) < 0)
                     throw new InputBindingsException($"{fileName}: {field}: unknown action \"{entry.Name}\"");
                 if (entry.Value.ValueKind != JsonValueKind.Object) throw Problem(fileName, field, "must be an object", entry.Value);
                 foreach (var earlier in list)

@@ -83,7 +83,7 @@ public class OptionsScreenTests
         Press(MenuKeys.Left);
         Assert.Equal(-14f, Music, 3);
 
-        Press(PauseControls.PauseAction);
+        Press(InputActions.Pause);
         Assert.False(options.IsOpen);
         Assert.True(pause.pauseScreen.ActiveSelf); // back on the pause screen, not in the fight
         Assert.Equal(0f, world.Clock.TimeScale);

@@ -111,7 +111,7 @@ public class EndScreenTests
         e.Input.Owner.SetActive(false); // no controls relay: only the screen's own check hears it
 
         if (how == "pointer") f.World.UI.PointerDown(0, new Vector2(400, 300));
-        else f.World.Controls.Press(GameOverScrn.SubmitAction);
+        else f.World.Controls.Press(InputActions.Submit);
         f.Step();
         Assert.True(e.Screen.restartInProgress);
         f.Run(1.05f);
@@ -122,7 +122,7 @@ public class EndScreenTests
     public void A_key_already_held_when_the_screen_opens_does_not_restart()
     {
         using var f = new MenuFixture();
-        f.World.Controls.Press(GameOverScrn.SubmitAction);
+        f.World.Controls.Press(InputActions.Submit);
         var e = new EndScreen(f, 0, 0);
         f.Run(2f);
         Assert.False(e.Screen.restartInProgress);

@@ -8,6 +8,7 @@ using Corvanta.Game.Content.Resources;
 using Corvanta.Game.Content.Scenes;
 using Corvanta.Game.Other.Characters.MainMenu;
 using Corvanta.Game.Scripts.Global;
+using Corvanta.Game.Scripts.Input;
 using Corvanta.Game.Scripts.MyScripts;
 using Corvanta.Game.Scripts.Player;
 using Corvanta.Game.Scripts.UI;
@@ -116,7 +117,7 @@ public class MainMenuTests
         Assert.True(menu.Shown(ui.modeSelection));
         Assert.False(menu.Shown(ui.characterSelection));
         Assert.Equal("CareerButton", menu.Selected);
-        menu.Press(MainMenuBack.BackAction); // Backspace, the gamepad's B
+        menu.Press(InputActions.Back); // Backspace, the gamepad's B
         Assert.True(menu.Shown(ui.firstMenu));
         Assert.False(menu.Shown(ui.modeSelection));
         menu.Press("Pause");
@@ -337,7 +338,7 @@ public class MainMenuTests
         menu.Press(MenuKeys.Right);
         Assert.Equal("SelectButton", menu.Selected); // fighter 2 is bought
 
-        menu.Press(CharacterSelection.ResetAction);
+        menu.Press(InputActions.Reset);
 
         for (var k = 2; k <= 7; k++) Assert.Equal("", menu.World.Prefs.GetString("pl" + k));
         Assert.True(menu.Selection.CheckPlayerIsUnlocked(2)); // this screen's flags stand until it starts again

@@ -13,7 +13,7 @@ namespace Corvanta.Game.Content.Animation;
 /// </summary>
 public sealed class EnemyIdleGuard : Component
 {
-    public const string Trigger = "Idle";
+    public const string Trigger = FighterAnimation.Param.Idle;
 
     private Animator? animator;
 

@@ -6,7 +6,7 @@ namespace Corvanta.Game.Content.Animation;
 
 /// <summary>
 /// The one animator controller every fighter shares. It carries each parameter the fight code
-/// writes and one family of states per fighting style; the int parameter <see cref="Style"/>
+/// writes and one family of states per fighting style; the int parameter <see cref="Param.Style"/>
 /// (set once when a fighter is built) decides which family a fighter's transitions enter, so
 /// fighters of different styles move differently under the same controller.
 /// </summary>
@@ -16,7 +16,6 @@ public static class FighterAnimation
     public const string Kick1 = "Kick1", Kick2 = "Kick2", Kick3 = "Kick3";
     public const string JumpKick = "JumpKick", GroundPunch = "GroundPunch", GroundKick = "GroundKick";
     public const string RunningPunch = "RunningPunch", RunningKick = "RunningKick";
-    public const string Style = "Style";
     /// <summary>Weapon attacks: a melee chop, and a throw whose release frame launches <see cref="ThrownProjectile"/>.</summary>
     public const string WeaponSwing = "WeaponSwing", WeaponThrow = "WeaponThrow";
     /// <summary>The resource the throw clip launches through its <c>SpawnProjectile</c> event.</summary>
@@ -26,9 +25,24 @@ public static class FighterAnimation
 
     public static readonly string[] AttackTriggers = [Punch1, Punch2, Punch3, Kick1, Kick2, Kick3, JumpKick, GroundPunch, GroundKick, RunningPunch, RunningKick];
 
-    public static readonly string[] Bools = ["isGrounded", "Falling", "Run", "JumpInProgress", "JumpKickActive", "Defend", "Death", "isDead"];
-    public static readonly string[] Triggers = ["JumpUp", "Hit1", "Hit2", "KnockDown_Up", "KnockDown_Down", "KnockDown_End", "StandUp", "Pickup", "Idle", "GroundHit"];
-    public const string MovementSpeed = "MovementSpeed";
+    /// <summary>
+    /// The controller's parameter names besides the attack triggers above: what the fight code
+    /// sets and the transitions test. Enemies take <see cref="Param.Defend"/> and
+    /// <see cref="Param.Death"/> as triggers, the player as bools.
+    /// </summary>
+    public static class Param
+    {
+        public const string IsGrounded = "isGrounded", Falling = "Falling", Run = "Run", JumpInProgress = "JumpInProgress", JumpKickActive = "JumpKickActive";
+        public const string Defend = "Defend", Death = "Death", IsDead = "isDead";
+        public const string JumpUp = "JumpUp", Hit1 = "Hit1", Hit2 = "Hit2", StandUp = "StandUp", Pickup = "Pickup", Idle = "Idle", GroundHit = "GroundHit";
+        public const string KnockDownUp = "KnockDown_Up", KnockDownDown = "KnockDown_Down", KnockDownEnd = "KnockDown_End";
+        public const string MovementSpeed = "MovementSpeed";
+        /// <summary>The int that picks a fighter's family of states (see <see cref="FighterAnimation"/>).</summary>
+        public const string Style = "Style";
+    }
+
+    public static readonly string[] Bools = [Param.IsGrounded, Param.Falling, Param.Run, Param.JumpInProgress, Param.JumpKickActive, Param.Defend, Param.Death, Param.IsDead];
+    public static readonly string[] Triggers = [Param.JumpUp, Param.Hit1, Param.Hit2, Param.KnockDownUp, Param.KnockDownDown, Param.KnockDownEnd, Param.StandUp, Param.Pickup, Param.Idle, Param.GroundHit];
 
     /// <summary>
     /// The enemy states its "Idle" trigger ends: all but idle itself, death and the knockdown
@@ -64,13 +78,13 @@ public static class FighterAnimation
     {
         var b = new AnimatorControllerBuilder(enemy ? "Enemy" : "Fighter");
         foreach (var p in Bools)
-            if (!enemy || !IsEnemyTrigger(p)) b.Bool(p, p == "isGrounded");
-        b.Float(MovementSpeed);
+            if (!enemy || !IsEnemyTrigger(p)) b.Bool(p, p == Param.IsGrounded);
+        b.Float(Param.MovementSpeed);
         foreach (var t in Triggers) b.Trigger(t);
         foreach (var t in AttackTriggers) b.Trigger(t);
         foreach (var t in WeaponTriggers) b.Trigger(t);
-        if (enemy) b.Trigger("Defend").Trigger("Death");
-        b.Int(Style);
+        if (enemy) b.Trigger(Param.Defend).Trigger(Param.Death);
+        b.Int(Param.Style);
 
         var styles = Enum.GetValues<FightingStyle>();
         foreach (var style in styles) AddStyle(b, style, enemy);
@@ -80,11 +94,11 @@ public static class FighterAnimation
         foreach (var from in styles)
             foreach (var to in styles)
                 if (from != to)
-                    b.Transition(StateName("Idle", from), StateName("Idle", to), t => t.WhenEqual(Style, (int)to));
+                    b.Transition(StateName("Idle", from), StateName("Idle", to), t => t.WhenEqual(Param.Style, (int)to));
         return b.Build();
     }
 
-    private static bool IsEnemyTrigger(string parameter) => parameter is "Defend" or "Death";
+    private static bool IsEnemyTrigger(string parameter) => parameter is Param.Defend or Param.Death;
 
     private static void AddStyle(AnimatorControllerBuilder b, FightingStyle style, bool enemy)
     {
@@ -109,50 +123,50 @@ public static class FighterAnimation
         else b.State(N("Defend"), clips.Defend());
 
         // Any-state entries, most urgent first: death, knockdown, hits, then the fighter's own actions.
-        if (enemy) b.AnyStateTransition(N("Death"), t => t.WhenTriggered("Death").WhenEqual(Style, k).FadeOver(0.1f));
-        else b.AnyStateTransition(N("Death"), t => t.WhenTrue("Death").WhenEqual(Style, k).FadeOver(0.1f));
-        b.AnyStateTransition(N("Death"), t => t.WhenTrue("isDead").WhenEqual(Style, k).FadeOver(0.1f));
-        b.AnyStateTransition(N("KnockDownUp"), t => t.WhenTriggered("KnockDown_Up").WhenEqual(Style, k).FadeOver(0.05f).AllowSelfTransition());
-        b.AnyStateTransition(N("KnockDownDown"), t => t.WhenTriggered("KnockDown_Down").WhenEqual(Style, k).FadeOver(0.15f));
-        b.AnyStateTransition(N("KnockDownEnd"), t => t.WhenTriggered("KnockDown_End").WhenEqual(Style, k).FadeOver(0.05f));
-        b.AnyStateTransition(N("KnockDownEnd"), t => t.WhenTriggered("GroundHit").WhenEqual(Style, k).FadeOver(0.05f).AllowSelfTransition());
-        b.AnyStateTransition(N("StandUp"), t => t.WhenTriggered("StandUp").WhenEqual(Style, k).FadeOver(0.1f));
-        b.AnyStateTransition(N("Hit1"), t => t.WhenTriggered("Hit1").WhenEqual(Style, k).FadeOver(0.04f).AllowSelfTransition());
-        b.AnyStateTransition(N("Hit2"), t => t.WhenTriggered("Hit2").WhenEqual(Style, k).FadeOver(0.04f).AllowSelfTransition());
+        if (enemy) b.AnyStateTransition(N("Death"), t => t.WhenTriggered(Param.Death).WhenEqual(Param.Style, k).FadeOver(0.1f));
+        else b.AnyStateTransition(N("Death"), t => t.WhenTrue(Param.Death).WhenEqual(Param.Style, k).FadeOver(0.1f));
+        b.AnyStateTransition(N("Death"), t => t.WhenTrue(Param.IsDead).WhenEqual(Param.Style, k).FadeOver(0.1f));
+        b.AnyStateTransition(N("KnockDownUp"), t => t.WhenTriggered(Param.KnockDownUp).WhenEqual(Param.Style, k).FadeOver(0.05f).AllowSelfTransition());
+        b.AnyStateTransition(N("KnockDownDown"), t => t.WhenTriggered(Param.KnockDownDown).WhenEqual(Param.Style, k).FadeOver(0.15f));
+        b.AnyStateTransition(N("KnockDownEnd"), t => t.WhenTriggered(Param.KnockDownEnd).WhenEqual(Param.Style, k).FadeOver(0.05f));
+        b.AnyStateTransition(N("KnockDownEnd"), t => t.WhenTriggered(Param.GroundHit).WhenEqual(Param.Style, k).FadeOver(0.05f).AllowSelfTransition());
+        b.AnyStateTransition(N("StandUp"), t => t.WhenTriggered(Param.StandUp).WhenEqual(Param.Style, k).FadeOver(0.1f));
+        b.AnyStateTransition(N("Hit1"), t => t.WhenTriggered(Param.Hit1).WhenEqual(Param.Style, k).FadeOver(0.04f).AllowSelfTransition());
+        b.AnyStateTransition(N("Hit2"), t => t.WhenTriggered(Param.Hit2).WhenEqual(Param.Style, k).FadeOver(0.04f).AllowSelfTransition());
         foreach (var attack in AttackTriggers)
-            b.AnyStateTransition(N(attack), t => t.WhenTriggered(attack).WhenEqual(Style, k).FadeOver(0.05f).AllowSelfTransition());
+            b.AnyStateTransition(N(attack), t => t.WhenTriggered(attack).WhenEqual(Param.Style, k).FadeOver(0.05f).AllowSelfTransition());
         foreach (var attack in WeaponTriggers)
-            b.AnyStateTransition(N(attack), t => t.WhenTriggered(attack).WhenEqual(Style, k).FadeOver(0.05f).AllowSelfTransition());
-        b.AnyStateTransition(N("Jump"), t => t.WhenTriggered("JumpUp").WhenEqual(Style, k).FadeOver(0.05f));
-        b.AnyStateTransition(N("Pickup"), t => t.WhenTriggered("Pickup").WhenEqual(Style, k).FadeOver(0.08f));
+            b.AnyStateTransition(N(attack), t => t.WhenTriggered(attack).WhenEqual(Param.Style, k).FadeOver(0.05f).AllowSelfTransition());
+        b.AnyStateTransition(N("Jump"), t => t.WhenTriggered(Param.JumpUp).WhenEqual(Param.Style, k).FadeOver(0.05f));
+        b.AnyStateTransition(N("Pickup"), t => t.WhenTriggered(Param.Pickup).WhenEqual(Param.Style, k).FadeOver(0.08f));
         if (enemy)
         {
             // An enemy is told "Idle" every frame while its AI is off, after death too; a body on
             // the floor or dead must not stand up for it, so only the other states answer it.
             foreach (var state in EnemyStatesLeftForIdle)
-                b.Transition(N(state), N("Idle"), t => t.WhenTriggered("Idle").FadeOver(0.1f));
+                b.Transition(N(state), N("Idle"), t => t.WhenTriggered(Param.Idle).FadeOver(0.1f));
         }
-        else b.AnyStateTransition(N("Idle"), t => t.WhenTriggered("Idle").WhenEqual(Style, k).FadeOver(0.1f));
+        else b.AnyStateTransition(N("Idle"), t => t.WhenTriggered(Param.Idle).WhenEqual(Param.Style, k).FadeOver(0.1f));
         if (enemy)
         {
-            b.AnyStateTransition(N("Defend"), t => t.WhenTriggered("Defend").WhenEqual(Style, k).FadeOver(0.06f).AllowSelfTransition());
+            b.AnyStateTransition(N("Defend"), t => t.WhenTriggered(Param.Defend).WhenEqual(Param.Style, k).FadeOver(0.06f).AllowSelfTransition());
             b.Transition(N("Defend"), N("Idle"), t => t.AtExitTime(1f).FadeOver(0.1f));
         }
         else
         {
-            b.AnyStateTransition(N("Defend"), t => t.WhenTrue("Defend").WhenEqual(Style, k).FadeOver(0.06f));
-            b.Transition(N("Defend"), N("Idle"), t => t.WhenFalse("Defend").FadeOver(0.1f));
+            b.AnyStateTransition(N("Defend"), t => t.WhenTrue(Param.Defend).WhenEqual(Param.Style, k).FadeOver(0.06f));
+            b.Transition(N("Defend"), N("Idle"), t => t.WhenFalse(Param.Defend).FadeOver(0.1f));
         }
-        b.Transition(N("Idle"), N("Run"), t => t.WhenTrue("Run").WhenGreater(MovementSpeed, 0.1f).FadeOver(0.1f));
-        b.Transition(N("Idle"), N("Walk"), t => t.WhenGreater(MovementSpeed, 0.1f).FadeOver(0.12f));
-        b.Transition(N("Walk"), N("Run"), t => t.WhenTrue("Run").FadeOver(0.1f));
-        b.Transition(N("Walk"), N("Idle"), t => t.WhenLess(MovementSpeed, 0.1f).FadeOver(0.12f));
-        b.Transition(N("Run"), N("Idle"), t => t.WhenLess(MovementSpeed, 0.1f).FadeOver(0.12f));
-        b.Transition(N("Run"), N("Walk"), t => t.WhenFalse("Run").FadeOver(0.12f));
-        b.Transition(N("Jump"), N("Land"), t => t.WhenFalse("JumpInProgress").FadeOver(0.05f));
-        b.Transition(N("Jump"), N("Fall"), t => t.WhenTrue("Falling").FadeOver(0.2f));
-        b.Transition(N("Fall"), N("Land"), t => t.WhenFalse("JumpInProgress").FadeOver(0.05f));
-        b.Transition(N(JumpKick), N("Land"), t => t.WhenFalse("JumpInProgress").FadeOver(0.05f));
+        b.Transition(N("Idle"), N("Run"), t => t.WhenTrue(Param.Run).WhenGreater(Param.MovementSpeed, 0.1f).FadeOver(0.1f));
+        b.Transition(N("Idle"), N("Walk"), t => t.WhenGreater(Param.MovementSpeed, 0.1f).FadeOver(0.12f));
+        b.Transition(N("Walk"), N("Run"), t => t.WhenTrue(Param.Run).FadeOver(0.1f));
+        b.Transition(N("Walk"), N("Idle"), t => t.WhenLess(Param.MovementSpeed, 0.1f).FadeOver(0.12f));
+        b.Transition(N("Run"), N("Idle"), t => t.WhenLess(Param.MovementSpeed, 0.1f).FadeOver(0.12f));
+        b.Transition(N("Run"), N("Walk"), t => t.WhenFalse(Param.Run).FadeOver(0.12f));
+        b.Transition(N("Jump"), N("Land"), t => t.WhenFalse(Param.JumpInProgress).FadeOver(0.05f));
+        b.Transition(N("Jump"), N("Fall"), t => t.WhenTrue(Param.Falling).FadeOver(0.2f));
+        b.Transition(N("Fall"), N("Land"), t => t.WhenFalse(Param.JumpInProgress).FadeOver(0.05f));
+        b.Transition(N(JumpKick), N("Land"), t => t.WhenFalse(Param.JumpInProgress).FadeOver(0.05f));
         b.Transition(N("Land"), N("Idle"), t => t.AtExitTime(1f).FadeOver(0.1f));
         b.Transition(N("Hit1"), N("Idle"), t => t.AtExitTime(1f).FadeOver(0.1f));
         b.Transition(N("Hit2"), N("Idle"), t => t.AtExitTime(1f).FadeOver(0.1f));

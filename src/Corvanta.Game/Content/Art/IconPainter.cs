@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvanta.Game.Scripts.Input;
 
 namespace Corvanta.Game.Content.Art;
 
@@ -10,23 +11,23 @@ namespace Corvanta.Game.Content.Art;
 public static class IconPainter
 {
     /// <summary>The actions with an icon; the resource of each is "Icons/Icon" + the name.</summary>
-    public static readonly string[] Actions = ["Punch", "Kick", "Jump", "Defend", "Run", "Pause", "Left", "Right", "Up", "Down"];
+    public static readonly string[] Actions = [InputActions.Punch, InputActions.Kick, InputActions.Jump, InputActions.Defend, InputActions.Run, InputActions.Pause, InputActions.Left, InputActions.Right, InputActions.Up, InputActions.Down];
 
     public static IconImage Paint(string action, int size)
     {
         if (size < 8) throw new ArgumentOutOfRangeException(nameof(size), size, "icons need at least 8 pixels");
         Func<Vector2, float> glyph = action switch
         {
-            "Punch" => Fist,
-            "Kick" => Boot,
-            "Jump" => JumpArrow,
-            "Defend" => Shield,
-            "Run" => RunChevrons,
-            "Pause" => PauseBars,
-            "Left" => p => Arrow(new Vector2(-p.X, p.Y)),
-            "Right" => Arrow,
-            "Up" => p => Arrow(new Vector2(-p.Y, p.X)),
-            "Down" => p => Arrow(new Vector2(p.Y, p.X)),
+            InputActions.Punch => Fist,
+            InputActions.Kick => Boot,
+            InputActions.Jump => JumpArrow,
+            InputActions.Defend => Shield,
+            InputActions.Run => RunChevrons,
+            InputActions.Pause => PauseBars,
+            InputActions.Left => p => Arrow(new Vector2(-p.X, p.Y)),
+            InputActions.Right => Arrow,
+            InputActions.Up => p => Arrow(new Vector2(-p.Y, p.X)),
+            InputActions.Down => p => Arrow(new Vector2(p.Y, p.X)),
             _ => throw new ArgumentException($"no icon for action \"{action}\"", nameof(action)),
         };
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvanta.Engine.Core;
 using Corvanta.Game.Scripts.Enemy;
 using Corvanta.Game.Scripts.Health;
+using Corvanta.Game.Scripts.Input;
 using Corvanta.Game.Scripts.Items;
 using Corvanta.Game.Scripts.Other;
 using Corvanta.Game.Scripts.Player;
@@ -100,7 +101,7 @@ public sealed class AutoplayBot : Component
     private string? held;
     private float nextAction;
     private int pressesLeft;
-    private string comboAction = "Punch";
+    private string comboAction = InputActions.Punch;
     private int combos;
     private bool running;
     private float jumpKickAt = -1f;
@@ -169,7 +170,7 @@ public sealed class AutoplayBot : Component
         if (jumpKickAt >= 0 && now >= jumpKickAt)
         {
             jumpKickAt = -1;
-            Press("Kick");
+            Press(InputActions.Kick);
             return;
         }
 
@@ -195,12 +196,12 @@ public sealed class AutoplayBot : Component
                 Steer(new Vector2(x, 0f));
                 if (now >= nextAction)
                 {
-                    Press("Punch");
+                    Press(InputActions.Punch);
                     nextAction = now + ComboPause;
                 }
                 return;
             }
-            if (far && !running && x != 0) { running = true; Press("Run"); return; }
+            if (far && !running && x != 0) { running = true; Press(InputActions.Run); return; }
             if (!far) running = false;
             Steer(new Vector2(x, y));
             return;
@@ -225,12 +226,12 @@ public sealed class AutoplayBot : Component
             combos++;
             if (JumpKickEvery > 0 && combos % JumpKickEvery == 0 && state?.currentState == UNITSTATE.IDLE)
             {
-                Press("Jump");
+                Press(InputActions.Jump);
                 jumpKickAt = now + 0.22f;
                 nextAction = now + 1.1f;
                 return;
             }
-            comboAction = combos % 3 == 2 ? "Kick" : "Punch";
+            comboAction = combos % 3 == 2 ? InputActions.Kick : InputActions.Punch;
             pressesLeft = 3;
         }
         Press(comboAction);
@@ -356,7 +357,7 @@ public sealed class AutoplayBot : Component
             {
                 defending = true;
                 Steer(Vector2.Zero);
-                World.Controls.Press("Defend");
+                World.Controls.Press(InputActions.Defend);
             }
             return true;
         }
@@ -365,7 +366,7 @@ public sealed class AutoplayBot : Component
             if (now < defendUntil) return true;
             defending = false;
             nextGuard = now + GuardCooldown;
-            World.Controls.Release("Defend");
+            World.Controls.Release(InputActions.Defend);
         }
         return false;
     }
@@ -433,7 +434,7 @@ public sealed class AutoplayBot : Component
             Steer(Vector2.Zero);
             if (Time.Time >= nextAction)
             {
-                Press("Punch");
+                Press(InputActions.Punch);
                 nextAction = Time.Time + 0.6f;
             }
             return true;

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Corvanta.Engine.Core;
 using Corvanta.Engine.Input;
-using Corvanta.Engine.UI;
 using Corvanta.Engine.Scenes;
+using Corvanta.Engine.UI;
 using Corvanta.Game.Content.Levels;
 using Corvanta.Game.Content.Menus;
 using Corvanta.Game.Content.Resources;
 using Corvanta.Game.Other.Characters.MainMenu;
 using Corvanta.Game.Scripts.Global;
+using Corvanta.Game.Scripts.Input;
 using Corvanta.Game.Scripts.UI;
 
 namespace Corvanta.Game.Content.Autoplay;
@@ -214,7 +215,7 @@ public sealed class MenuPilot : Component
         if (nextPrice > 0 && StoredProgress.Coins(World.Prefs) >= nextPrice && Time.UnscaledTime - listSince < BackGiveUpTime)
         {
             if (Button(null, "BackButton") is { } back) return back;
-            stepKey = (int)((Time.UnscaledTime - listSince) / RepressTime) % 2 == 0 ? PauseControls.PauseAction : MainMenuBack.BackAction;
+            stepKey = (int)((Time.UnscaledTime - listSince) / RepressTime) % 2 == 0 ? InputActions.Pause : InputActions.Back;
             stepScreen = null;
             return null;
         }

@@ -25,7 +25,7 @@ public static class EnemyModelBuilder
         // A new controller starts from its parameters' defaults, so the style is set again.
         var animator = model.GetComponent<Animator>()!;
         animator.Controller = FighterAnimation.EnemyController;
-        animator.SetInteger(FighterAnimation.Style, (int)e.Look.Style);
+        animator.SetInteger(FighterAnimation.Param.Style, (int)e.Look.Style);
         model.AddComponent<EnemyIdleGuard>();
         var m = MaterialsOf(e);
         var b = e.Look.Body;

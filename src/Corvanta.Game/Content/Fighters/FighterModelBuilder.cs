@@ -96,7 +96,7 @@ public static class FighterModelBuilder
         }
 
         model.AddComponent<Animator>(a => a.Controller = FighterAnimation.Controller)
-            .SetInteger(FighterAnimation.Style, (int)f.Style);
+            .SetInteger(FighterAnimation.Param.Style, (int)f.Style);
         return model;
     }
 

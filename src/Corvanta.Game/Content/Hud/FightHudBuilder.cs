@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvanta.Engine.Core;
 using Corvanta.Engine.UI;
 using Corvanta.Game.Content.Art;
+using Corvanta.Game.Scripts.Input;
 using Corvanta.Game.Scripts.UI;
 using Corvanta.Game.TouchButtons.Scripts;
 
@@ -44,16 +45,16 @@ public static class FightHudBuilder
 
         var playerBar = PlayerBar(world, t, portrait, playerIcons, playerName);
         var enemyBar = EnemyBar(world, t);
-        var pause = RoundButton(world, t, "Pause", new Vector2(1, 1), new Vector2(-Margin - 52, -Margin - 52), 104, "Pause", "");
+        var pause = RoundButton(world, t, "Pause", new Vector2(1, 1), new Vector2(-Margin - 52, -Margin - 52), 104, InputActions.Pause, "");
 
         var joystick = Joystick(world, t);
         // Punch, the most pressed, is the largest and nearest the thumb's rest; the rest fan out around it.
         var corner = new Vector2(1, 0);
-        var punch = RoundButton(world, t, "Punch", corner, new Vector2(-360, 170), 190, "Punch", "");
-        var kick = RoundButton(world, t, "Kick", corner, new Vector2(-170, 300), 170, "Kick", "");
-        var jump = RoundButton(world, t, "Jump", corner, new Vector2(-150, 110), 140, "Jump", "");
+        var punch = RoundButton(world, t, "Punch", corner, new Vector2(-360, 170), 190, InputActions.Punch, "");
+        var kick = RoundButton(world, t, "Kick", corner, new Vector2(-170, 300), 170, InputActions.Kick, "");
+        var jump = RoundButton(world, t, "Jump", corner, new Vector2(-150, 110), 140, InputActions.Jump, "");
         // Defend is held: it needs the release as well, or the block never ends.
-        var defend = RoundButton(world, t, "Defend", corner, new Vector2(-390, 390), 150, "Defend", "Defend");
+        var defend = RoundButton(world, t, "Defend", corner, new Vector2(-390, 390), 150, InputActions.Defend, InputActions.Defend);
 
         var listObj = world.CreateObject("InputList", t);
         var listRect = UIRect.Of(listObj);

@@ -1,5 +1,6 @@
 using Corvanta.Engine.Core;
 using Corvanta.Game.Content.Resources;
+using Corvanta.Game.Scripts.Input;
 using Corvanta.Game.Scripts.UI;
 
 namespace Corvanta.Game.Content.Menus;
@@ -11,8 +12,6 @@ namespace Corvanta.Game.Content.Menus;
 /// </summary>
 public sealed class MainMenuBack : Component
 {
-    public const string BackAction = PauseControls.BackAction;
-
     public UIManager? manager;
 
     private Action<string, bool>? onAction;
@@ -27,7 +26,7 @@ public sealed class MainMenuBack : Component
 
     private void OnAction(string action, bool pressed)
     {
-        if (pressed && action is PauseControls.PauseAction or BackAction) GoBack();
+        if (pressed && action is InputActions.Pause or InputActions.Back) GoBack();
     }
 
     /// <summary>Closes the open screen and opens the one before it; false on the first screen.</summary>

@@ -1,4 +1,5 @@
 using Corvanta.Engine.Core;
+using Corvanta.Game.Scripts.Input;
 using Corvanta.Game.Scripts.UI;
 
 namespace Corvanta.Game.Content.Resources;
@@ -24,7 +25,7 @@ public sealed class BackKey : Component
 
     private void OnAction(string action, bool pressed)
     {
-        if (!pressed || action is not (PauseControls.PauseAction or PauseControls.BackAction) || sceneName.Length == 0) return;
+        if (!pressed || action is not (InputActions.Pause or InputActions.Back) || sceneName.Length == 0) return;
         if (loader.Exists()) loader.LoadScene(sceneName);
         else World.Scenes.Load(sceneName);
     }

@@ -1,4 +1,5 @@
 using Corvanta.Engine.Core;
+using Corvanta.Game.Scripts.Input;
 using Corvanta.Game.Scripts;
 
 namespace Corvanta.Game.Content.Resources;
@@ -66,6 +67,6 @@ public sealed class OptionsScreen : Component
 
     private void OnAction(string action, bool pressed)
     {
-        if (pressed && action is PauseControls.PauseAction or PauseControls.BackAction) Back();
+        if (pressed && action is InputActions.Pause or InputActions.Back) Back();
     }
 }

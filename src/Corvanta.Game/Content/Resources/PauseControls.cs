@@ -1,4 +1,5 @@
 using Corvanta.Engine.Core;
+using Corvanta.Game.Scripts.Input;
 using Corvanta.Game.Scripts.UI;
 
 namespace Corvanta.Game.Content.Resources;
@@ -13,9 +14,6 @@ namespace Corvanta.Game.Content.Resources;
 /// </summary>
 public sealed class PauseControls : Component
 {
-    public const string PauseAction = "Pause";
-    /// <summary>Backspace or the gamepad's B: closes the pause screen like the pause key, but never opens it.</summary>
-    public const string BackAction = "Back";
 
     public UIManager? manager;
     public SceneObject? pauseScreen;
@@ -49,12 +47,13 @@ public sealed class PauseControls : Component
     {
         if (!pressed) return;
         if (options.Exists() && options.HoldsKeys) return;
-        if (action == PauseAction)
+        if (action == InputActions.Pause)
         {
             if (IsPaused) Resume();
             else if (InFight) Pause();
         }
-        else if (action == BackAction && IsPaused) Resume();
+        // Back (Backspace, the gamepad's B) closes the pause screen like the pause key, but never opens it.
+        else if (action == InputActions.Back && IsPaused) Resume();
     }
 
     public void Pause()

@@ -23,9 +23,9 @@ public static class PracticeDummy
             .RotationKey("Post", 0.22f, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.14f))
             .RotationKey("Post", 0.38f, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.06f))
             .RotationKey("Post", 0.6f, Quaternion.Identity);
-        return new AnimatorControllerBuilder("Dummy").Trigger("Hit")
+        return new AnimatorControllerBuilder("Dummy").Trigger(TrainingDummy.HitTrigger)
             .State("Idle", idle).State("Hit", rock)
-            .AnyStateTransition("Hit", t => t.WhenTriggered("Hit").AllowSelfTransition())
+            .AnyStateTransition("Hit", t => t.WhenTriggered(TrainingDummy.HitTrigger).AllowSelfTransition())
             .Transition("Hit", "Idle", t => t.AtExitTime(1f))
             .Build();
     });

@@ -3,8 +3,10 @@ using System.Numerics;
 using Corvanta.Engine.Core;
 using Corvanta.Engine.Physics;
 using Corvanta.Engine.Timing;
+using Corvanta.Game.Content.Animation;
 using Corvanta.Game.Scripts.Audio;
 using Corvanta.Game.Scripts.Camera;
+using Corvanta.Game.Scripts.Global;
 using Corvanta.Game.Scripts.Health;
 using Corvanta.Game.Scripts.Player;
 using Corvanta.Game.Scripts.Units;
@@ -31,10 +33,6 @@ public class EnemyActions : Component, IDamagable<DamageObject>
     /// <summary>Run statistics: player blows that reached an enemy unblocked, and blows enemies blocked.</summary>
     public const string HitsLandedCounter = "hitsLanded";
     public const string EnemyBlocksCounter = "enemyBlocks";
-
-    // Animator trigger names are constants so the hit reaction builds no strings.
-    private const string HitTrigger1 = "Hit1";
-    private const string HitTrigger2 = "Hit2";
 
     public SceneObject? target;
     public UnitAnimator? animator;
@@ -143,10 +141,9 @@ public class EnemyActions : Component, IDamagable<DamageObject>
         EnemyManager.getActiveEnemies();
         if (canDefendDuringAttack && !defendableStates.Contains(UNITSTATE.ATTACK)) defendableStates.Add(UNITSTATE.ATTACK);
 
-        var layers = World.Physics.Layers;
-        HitLayerMask = LayerMask.Of(layers.IndexOf("Player"));
-        if (canHitEnemies) HitLayerMask |= LayerMask.Of(layers.IndexOf("Enemy"));
-        if (canHitDestroyableObjects) HitLayerMask |= LayerMask.Of(layers.IndexOf("DestroyableObject"));
+        HitLayerMask = LayerMask.Of(GameLayers.Player);
+        if (canHitEnemies) HitLayerMask |= LayerMask.Of(GameLayers.Enemy);
+        if (canHitDestroyableObjects) HitLayerMask |= LayerMask.Of(GameLayers.DestroyableObject);
 
         animator ??= GetComponentInChildren<UnitAnimator>();
         rb ??= GetComponent<Rigidbody>();
@@ -281,7 +278,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>
             else if (free)
             {
                 Move(Normalized(moveDirection), walkSpeed);
-                animator?.SetAnimatorFloat("MovementSpeed", BodySpeedSquared());
+                animator?.SetAnimatorFloat(FighterAnimation.Param.MovementSpeed, BodySpeedSquared());
                 return;
             }
         }
@@ -291,12 +288,12 @@ public class EnemyActions : Component, IDamagable<DamageObject>
             if (FreeToWalk())
             {
                 Move(Normalized(moveDirection), walkBackwardSpeed);
-                animator?.SetAnimatorFloat("MovementSpeed", -BodySpeedSquared());
+                animator?.SetAnimatorFloat(FighterAnimation.Param.MovementSpeed, -BodySpeedSquared());
                 return;
             }
         }
         Move(Vector3.Zero, 0f);
-        animator?.SetAnimatorFloat("MovementSpeed", 0f);
+        animator?.SetAnimatorFloat(FighterAnimation.Param.MovementSpeed, 0f);
     }
 
     private bool FreeToWalk() => IsGrounded() && !WallSpotted() && !PitfallSpotted();
@@ -312,12 +309,12 @@ public class EnemyActions : Component, IDamagable<DamageObject>
         if ((IsGrounded() || Resting()) && !WallSpotted() && (!PitfallSpotted() || FloorJustBelow()))
         {
             Move(moveDirection, walkSpeed);
-            animator?.SetAnimatorFloat("MovementSpeed", BodySpeedSquared());
+            animator?.SetAnimatorFloat(FighterAnimation.Param.MovementSpeed, BodySpeedSquared());
             return true;
         }
         blockedWalk.Abandon(Transform.Position, Time.Time);
         Move(Vector3.Zero, 0f);
-        animator?.SetAnimatorFloat("MovementSpeed", 0f);
+        animator?.SetAnimatorFloat(FighterAnimation.Param.MovementSpeed, 0f);
         return false;
     }
 
@@ -479,7 +476,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>
             return;
         }
 
-        animator?.SetAnimatorTrigger(World.Random.Range(0, 2) == 0 ? HitTrigger1 : HitTrigger2);
+        animator?.SetAnimatorTrigger(World.Random.Range(0, 2) == 0 ? FighterAnimation.Param.Hit1 : FighterAnimation.Param.Hit2);
         enemyState = UNITSTATE.HIT;
         LookAtTarget(inflictor?.Transform);
         animator?.AddForce(-KnockbackForce);
@@ -492,7 +489,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>
     {
         enemyState = UNITSTATE.DEFEND;
         animator?.ShowDefendEffect();
-        animator?.SetAnimatorTrigger("Defend");
+        animator?.SetAnimatorTrigger(FighterAnimation.Param.Defend);
         GlobalAudioPlayer.PlaySFX("DefendHit");
         World.Counters.Add(EnemyBlocksCounter);
         if (animator is not null) animator.currentDirection = currentDirection;
@@ -543,7 +540,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>
             currentDirection = dir;
             if (animator is not null) animator.currentDirection = dir;
             TurnToDir(dir);
-            animator?.SetAnimatorTrigger("KnockDown_Up");
+            animator?.SetAnimatorTrigger(FighterAnimation.Param.KnockDownUp);
 
             // The ground probe also touches walls: a body knocked down against one is launched for
             // a few steps only, rather than riding up the wall and over it.
@@ -561,7 +558,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>
                 yield return Wait.PhysicsStep;
             }
 
-            animator?.SetAnimatorTrigger("KnockDown_Down");
+            animator?.SetAnimatorTrigger(FighterAnimation.Param.KnockDownDown);
             still = 0;
             while (!IsGrounded() && still < LandingStillSteps)
             {
@@ -569,9 +566,9 @@ public class EnemyActions : Component, IDamagable<DamageObject>
                 yield return Wait.PhysicsStep;
             }
 
-            animator?.SetAnimatorTrigger("KnockDown_End");
+            animator?.SetAnimatorTrigger(FighterAnimation.Param.KnockDownEnd);
             GlobalAudioPlayer.PlaySFXAtPosition("Drop", Transform.Position);
-            animator?.SetAnimatorFloat("MovementSpeed", 0f);
+            animator?.SetAnimatorFloat(FighterAnimation.Param.MovementSpeed, 0f);
             animator?.ShowDustEffectLand();
             enemyState = UNITSTATE.KNOCKDOWNGROUNDED;
             Move(Vector3.Zero, 0f);
@@ -595,7 +592,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>
             Move(Vector3.Zero, 0f);
             yield return Wait.Seconds(KnockdownTimeout);
             enemyState = UNITSTATE.STANDUP;
-            animator?.SetAnimatorTrigger("StandUp");
+            animator?.SetAnimatorTrigger(FighterAnimation.Param.StandUp);
             CallLater(nameof(Ready), standUpTime);
         }
     }
@@ -607,9 +604,9 @@ public class EnemyActions : Component, IDamagable<DamageObject>
             yield return Wait.EndOfRun;
             CancelCalls();
             GlobalAudioPlayer.PlaySFXAtPosition("EnemyGroundPunchHit", Transform.Position);
-            animator?.SetAnimatorTrigger("GroundHit");
+            animator?.SetAnimatorTrigger(FighterAnimation.Param.GroundHit);
             yield return Wait.Seconds(KnockdownTimeout);
-            if (!isDead) animator?.SetAnimatorTrigger("StandUp");
+            if (!isDead) animator?.SetAnimatorTrigger(FighterAnimation.Param.StandUp);
             CallLater(nameof(Ready), standUpTime);
         }
     }
@@ -619,8 +616,8 @@ public class EnemyActions : Component, IDamagable<DamageObject>
     {
         AnimationPace(1f);
         enemyState = UNITSTATE.IDLE;
-        animator?.SetAnimatorTrigger("Idle");
-        animator?.SetAnimatorFloat("MovementSpeed", 0f);
+        animator?.SetAnimatorTrigger(FighterAnimation.Param.Idle);
+        animator?.SetAnimatorFloat(FighterAnimation.Param.MovementSpeed, 0f);
         Move(Vector3.Zero, 0f);
     }
 

@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Corvanta.Engine.Core;
 using Corvanta.Engine.Physics;
+using Corvanta.Game.Content.Animation;
 using Corvanta.Game.Scripts.Audio;
 using Corvanta.Game.Scripts.Global;
 using Corvanta.Game.Scripts.Units;
@@ -104,7 +105,7 @@ internal static class EnemyBrain
     /// <summary>The parts of a death both behaviours share: animator, registry, layer, fall, sound, flicker.</summary>
     public static void FallDead(EnemyActions e)
     {
-        e.animator?.SetAnimatorBool("isDead", true);
+        e.animator?.SetAnimatorBool(FighterAnimation.Param.IsDead, true);
         e.Move(Vector3.Zero, 0f);
         EnemyManager.RemoveEnemyFromList(e.Owner);
         e.Owner.Layer = GameLayers.Default;
@@ -119,6 +120,6 @@ internal static class EnemyBrain
     public static void DropOrFall(EnemyActions e)
     {
         if (e.enemyState == UNITSTATE.KNOCKDOWNGROUNDED) e.GroundHit();
-        else e.animator?.SetAnimatorTrigger("Death");
+        else e.animator?.SetAnimatorTrigger(FighterAnimation.Param.Death);
     }
 }

@@ -44,11 +44,10 @@ public sealed class ControlsBridge : Component
     /// </summary>
     private void OnAction(string action, bool pressed)
     {
-        if (pressed && (action == PauseAction || Time.TimeScale == 0f)) return;
+        if (pressed && (action == InputActions.Pause || Time.TimeScale == 0f)) return;
         Manager?.OnTouchScreenInputEvent(action, pressed ? BUTTONSTATE.PRESS : BUTTONSTATE.RELEASE);
     }
 
-    private const string PauseAction = "Pause";
 
     private void OnDirection(Vector2 direction) => Manager?.OnTouchScreenJoystickEvent(direction);
 }

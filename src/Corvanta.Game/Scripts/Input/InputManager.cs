@@ -54,7 +54,7 @@ public sealed class InputManager : Component
         finally
         {
             // Even when a listener fails, the held-defend flag must follow the button.
-            if (action == "Defend") defendKeyDown = buttonState == BUTTONSTATE.PRESS;
+            if (action == InputActions.Defend) defendKeyDown = buttonState == BUTTONSTATE.PRESS;
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvanta.Engine.Core;
 using Corvanta.Engine.Physics;
 using Corvanta.Game.Scripts.Audio;
+using Corvanta.Game.Scripts.Global;
 using Corvanta.Game.Scripts.Health;
 
 namespace Corvanta.Game.Scripts.Other;
@@ -27,7 +28,7 @@ public sealed class BreakableObject : Component, IDamagable<DamageObject>
     public bool destroyOnHit;
 
     // The player's hit boxes look for this layer, so a prop placed anywhere becomes breakable.
-    protected override void OnStarted() => Owner.Layer = World.Physics.Layers.IndexOf("DestroyableObject");
+    protected override void OnStarted() => Owner.Layer = GameLayers.DestroyableObject;
 
     public void Hit(DamageObject DO)
     {

@@ -15,6 +15,8 @@ namespace Corvanta.Game.Scripts.Other;
 public sealed class TrainingDummy : Component, IDamagable<DamageObject>
 {
     public const string HitCounter = "dummyHits";
+    /// <summary>The dummy's own animator trigger that rocks it.</summary>
+    public const string HitTrigger = "Hit";
 
     public string HitSound = "";
     public ParticleEmitter[]? Particles;
@@ -33,7 +35,7 @@ public sealed class TrainingDummy : Component, IDamagable<DamageObject>
     public void Hit(DamageObject DO)
     {
         World.Counters.Add(HitCounter);
-        if (animator.Exists()) animator.SetTrigger("Hit");
+        if (animator.Exists()) animator.SetTrigger(HitTrigger);
         GlobalAudioPlayer.PlaySFXAtPosition(HitSound, Transform.Position);
 
         // Pushed along x away from the attacker, at the attack's knock-back speed.

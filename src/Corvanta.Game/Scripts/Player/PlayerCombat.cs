@@ -3,6 +3,7 @@ using System.Numerics;
 using Corvanta.Engine.Core;
 using Corvanta.Engine.Physics;
 using Corvanta.Engine.Timing;
+using Corvanta.Game.Content.Animation;
 using Corvanta.Game.Scripts.Audio;
 using Corvanta.Game.Scripts.Enemy;
 using Corvanta.Game.Scripts.Global;
@@ -138,10 +139,9 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
         WeaponRemovals.Prepare(1);
         Restarts.Prepare(1);
 
-        var layers = World.Physics.Layers;
-        EnemyLayer = layers.IndexOf("Enemy");
-        DestroyableObjectLayer = layers.IndexOf("DestroyableObject");
-        EnvironmentLayer = layers.IndexOf("Environment");
+        EnemyLayer = GameLayers.Enemy;
+        DestroyableObjectLayer = GameLayers.DestroyableObject;
+        EnvironmentLayer = GameLayers.Environment;
         HitLayerMask = LayerMask.Of(EnemyLayer) | LayerMask.Of(DestroyableObjectLayer);
 
         if (animator is null) Log.Error("No player animator found inside " + Name);
@@ -161,7 +161,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
 
     protected override void OnFrame()
     {
-        if (animator?.animator is { } engineAnimator) isGrounded = engineAnimator.GetBool("isGrounded");
+        if (animator?.animator is { } engineAnimator) isGrounded = engineAnimator.GetBool(FighterAnimation.Param.IsGrounded);
         Defend(InputManager.defendKeyDown);
     }
 
@@ -198,20 +198,20 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
     {
         if (playerState is null || isDead || !AttackStates.Contains(State)) return;
         var press = buttonState == BUTTONSTATE.PRESS;
-        var punch = press && action == "Punch";
-        var kick = press && action == "Kick";
+        var punch = press && action == InputActions.Punch;
+        var kick = press && action == InputActions.Kick;
         var state = State;
 
         if (punch && state == UNITSTATE.RUN && isGrounded)
         {
-            animator?.SetAnimatorBool("Run", false);
-            if (HasTrigger(RunningPunch)) doAttack(RunningPunch!, UNITSTATE.ATTACK, "Punch");
+            animator?.SetAnimatorBool(FighterAnimation.Param.Run, false);
+            if (HasTrigger(RunningPunch)) doAttack(RunningPunch!, UNITSTATE.ATTACK, InputActions.Punch);
             return;
         }
         if (kick && state == UNITSTATE.RUN && isGrounded)
         {
-            animator?.SetAnimatorBool("Run", false);
-            if (HasTrigger(RunningKick)) doAttack(RunningKick!, UNITSTATE.ATTACK, "Kick");
+            animator?.SetAnimatorBool(FighterAnimation.Param.Run, false);
+            if (HasTrigger(RunningKick)) doAttack(RunningKick!, UNITSTATE.ATTACK, InputActions.Kick);
             return;
         }
         if (punch && itemInRange.Exists() && isGrounded && currentWeapon is null)
@@ -227,12 +227,12 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
         }
         if (punch && state != UNITSTATE.PUNCH && isGrounded && NearbyEnemyDown())
         {
-            if (HasTrigger(GroundPunchData)) doAttack(GroundPunchData!, UNITSTATE.GROUNDPUNCH, "Punch");
+            if (HasTrigger(GroundPunchData)) doAttack(GroundPunchData!, UNITSTATE.GROUNDPUNCH, InputActions.Punch);
             return;
         }
         if (kick && state != UNITSTATE.KICK && isGrounded && NearbyEnemyDown())
         {
-            if (HasTrigger(GroundKickData)) doAttack(GroundKickData!, UNITSTATE.GROUNDKICK, "Kick");
+            if (HasTrigger(GroundKickData)) doAttack(GroundKickData!, UNITSTATE.GROUNDKICK, InputActions.Kick);
             return;
         }
 
@@ -243,7 +243,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
         {
             attackNum = NextChainIndex(continuePunchCombo, PunchCombo);
             var step = ElementAt(PunchCombo, attackNum);
-            if (HasTrigger(step)) doAttack(step!, UNITSTATE.PUNCH, "Punch");
+            if (HasTrigger(step)) doAttack(step!, UNITSTATE.PUNCH, InputActions.Punch);
             return;
         }
         if (punch && state == UNITSTATE.PUNCH && !continuePunchCombo && isGrounded && attackNum < Length(PunchCombo) - 1)
@@ -256,7 +256,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
         {
             if (HasTrigger(JumpKickData))
             {
-                doAttack(JumpKickData!, UNITSTATE.JUMPKICK, "Kick");
+                doAttack(JumpKickData!, UNITSTATE.JUMPKICK, InputActions.Kick);
                 JumpKicks.Start();
             }
             return;
@@ -266,7 +266,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
             attackNum = NextChainIndex(continueKickCombo, KickCombo);
             // Kick chains are expected to be fully configured, so the trigger is not checked here.
             var step = ElementAt(KickCombo, attackNum);
-            if (step is not null) doAttack(step, UNITSTATE.KICK, "Kick");
+            if (step is not null) doAttack(step, UNITSTATE.KICK, InputActions.Kick);
             return;
         }
         if (kick && state == UNITSTATE.KICK && !continueKickCombo && isGrounded && attackNum < Length(KickCombo) - 1)
@@ -317,8 +317,8 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
             continueKickCombo = false;
             lastAttackTime = 0f;
         }
-        if (continuePunchCombo) ContinueChain(PunchCombo, UNITSTATE.PUNCH, "Punch");
-        else if (continueKickCombo) ContinueChain(KickCombo, UNITSTATE.KICK, "Kick");
+        if (continuePunchCombo) ContinueChain(PunchCombo, UNITSTATE.PUNCH, InputActions.Punch);
+        else if (continueKickCombo) ContinueChain(KickCombo, UNITSTATE.KICK, InputActions.Kick);
         else SetState(UNITSTATE.IDLE);
     }
 
@@ -362,7 +362,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
         while (true)
         {
             yield return Wait.EndOfRun;
-            animator?.SetAnimatorBool("JumpKickActive", true);
+            animator?.SetAnimatorBool(FighterAnimation.Param.JumpKickActive, true);
             jumpKickVictims.Clear();
             yield return Wait.Seconds(0.1f);
             while (State == UNITSTATE.JUMPKICK)
@@ -434,13 +434,13 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
     public void Defend(bool defend)
     {
         if (!DefendStates.Contains(State)) return;
-        animator?.SetAnimatorBool("Defend", defend);
+        animator?.SetAnimatorBool(FighterAnimation.Param.Defend, defend);
         if (defend)
         {
             TurnToDir(currentDirection);
             SetVelocity(Vector3.Zero);
             SetState(UNITSTATE.DEFEND);
-            animator?.SetAnimatorBool("Run", false);
+            animator?.SetAnimatorBool(FighterAnimation.Param.Run, false);
         }
         else if (State == UNITSTATE.DEFEND) SetState(UNITSTATE.IDLE);
     }
@@ -465,7 +465,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
             return;
         }
 
-        animator?.SetAnimatorBool("Defend", false);
+        animator?.SetAnimatorBool(FighterAnimation.Param.Defend, false);
         UpdateHitCounter();
         LastHitTime = Time.Time;
         animator?.ShowHitEffect();
@@ -490,7 +490,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
             return;
         }
 
-        animator?.SetAnimatorTrigger(World.Random.Range(1, 3) == 1 ? "Hit1" : "Hit2");
+        animator?.SetAnimatorTrigger(World.Random.Range(1, 3) == 1 ? FighterAnimation.Param.Hit1 : FighterAnimation.Param.Hit2);
         SetVelocity(Vector3.Zero);
         SetState(UNITSTATE.HIT);
         // The push runs along the model's facing, so backwards means away from an attacker in front.
@@ -558,7 +558,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
                 movement.jumpInProgress = false;
                 movement.SetDirection(dir);
             }
-            animator?.SetAnimatorTrigger("KnockDown_Up");
+            animator?.SetAnimatorTrigger(FighterAnimation.Param.KnockDownUp);
 
             while (IsGrounded())
             {
@@ -567,10 +567,10 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
             }
             while (rb is not null && rb.Velocity.Y >= 0f) yield return Wait.PhysicsStep;
 
-            animator?.SetAnimatorTrigger("KnockDown_Down");
+            animator?.SetAnimatorTrigger(FighterAnimation.Param.KnockDownDown);
             while (!IsGrounded()) yield return Wait.PhysicsStep;
 
-            animator?.SetAnimatorTrigger("KnockDown_End");
+            animator?.SetAnimatorTrigger(FighterAnimation.Param.KnockDownEnd);
             ShakeCamera(0.3f);
             animator?.ShowDustEffectLand();
             GlobalAudioPlayer.PlaySFXAtPosition(dropSFX, Transform.Position);
@@ -588,7 +588,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
 
             SetVelocity(Vector3.Zero);
             yield return Wait.Seconds(KnockdownTimeout);
-            animator?.SetAnimatorTrigger("StandUp");
+            animator?.SetAnimatorTrigger(FighterAnimation.Param.StandUp);
             SetState(UNITSTATE.STANDUP);
             yield return Wait.Seconds(KnockdownStandUpTime);
             SetState(UNITSTATE.IDLE);
@@ -605,7 +605,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
         CancelCalls();
         SetVelocity(Vector3.Zero);
         GlobalAudioPlayer.PlaySFXAtPosition(deathVoiceSFX, Transform.Position + Vector3.UnitY);
-        animator?.SetAnimatorBool("Death", true);
+        animator?.SetAnimatorBool(FighterAnimation.Param.Death, true);
         EnemyManager.PlayerHasDied();
         Restarts.Start();
     }
@@ -681,7 +681,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
     /// <summary>Bends down for the item; it is taken a little before the fighter is free again.</summary>
     public void interactWithItem()
     {
-        animator?.SetAnimatorTrigger("Pickup");
+        animator?.SetAnimatorTrigger(FighterAnimation.Param.Pickup);
         SetState(UNITSTATE.PICKUPITEM);
         SetVelocity(Vector3.Zero);
         CallLater(nameof(Ready), 0.3f);

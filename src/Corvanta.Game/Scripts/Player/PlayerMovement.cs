@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Corvanta.Engine.Core;
 using Corvanta.Engine.Physics;
+using Corvanta.Game.Content.Animation;
 using Corvanta.Game.Scripts.Audio;
 using Corvanta.Game.Scripts.Input;
 using Corvanta.Game.Scripts.Units;
@@ -93,10 +94,10 @@ public sealed class PlayerMovement : Component
     public void OnInputEvent(string action, BUTTONSTATE buttonState)
     {
         if (!CanAct) return;
-        if (action == "Jump" && buttonState == BUTTONSTATE.PRESS && IsGrounded() && State != UNITSTATE.JUMPING)
+        if (action == InputActions.Jump && buttonState == BUTTONSTATE.PRESS && IsGrounded() && State != UNITSTATE.JUMPING)
             JumpNextFixedUpdate = true;
         // Any edge of "Run" starts the run; it ends when the stick is let go.
-        if (action == "Run") SetState(UNITSTATE.RUN);
+        if (action == InputActions.Run) SetState(UNITSTATE.RUN);
     }
 
     protected override void OnPhysicsStep()
@@ -120,10 +121,10 @@ public sealed class PlayerMovement : Component
         if (State == UNITSTATE.LAND && Time.Time - landTime > landRecoveryTime) SetState(UNITSTATE.IDLE);
 
         var grounded = IsGrounded();
-        animator?.SetAnimatorBool("isGrounded", grounded);
+        animator?.SetAnimatorBool(FighterAnimation.Param.IsGrounded, grounded);
         if (grounded)
         {
-            animator?.SetAnimatorBool("Falling", false);
+            animator?.SetAnimatorBool(FighterAnimation.Param.Falling, false);
             MoveGrounded();
         }
         else MoveAirborne();
@@ -140,21 +141,21 @@ public sealed class PlayerMovement : Component
         {
             var speed = State == UNITSTATE.RUN ? runSpeed : walkSpeed;
             rb.Velocity = new Vector3(-inputDirection.X * speed, fall, -inputDirection.Y * ZSpeed);
-            animator?.SetAnimatorFloat("MovementSpeed", rb.Velocity.Length());
+            animator?.SetAnimatorFloat(FighterAnimation.Param.MovementSpeed, rb.Velocity.Length());
         }
         else
         {
             rb.Velocity = new Vector3(0f, fall, 0f);
-            animator?.SetAnimatorFloat("MovementSpeed", 0f);
+            animator?.SetAnimatorFloat(FighterAnimation.Param.MovementSpeed, 0f);
             SetState(UNITSTATE.IDLE);
         }
-        animator?.SetAnimatorBool("Run", State == UNITSTATE.RUN);
+        animator?.SetAnimatorBool(FighterAnimation.Param.Run, State == UNITSTATE.RUN);
     }
 
     private void MoveAirborne()
     {
         var velocity = rb!.Velocity;
-        if (velocity.Y < 0.1f && State != UNITSTATE.KNOCKDOWN) animator?.SetAnimatorBool("Falling", true);
+        if (velocity.Y < 0.1f && State != UNITSTATE.KNOCKDOWN) animator?.SetAnimatorBool(FighterAnimation.Param.Falling, true);
         if (WallInFront()) return;
         var d = Math.Clamp(MathF.Round(-inputDirection.X, MidpointRounding.ToEven), -1f, 1f);
         var x = Math.Clamp(velocity.X + d * AirMaxSpeed * Time.PhysicsStep * AirAcceleration, -AirMaxSpeed, AirMaxSpeed);
@@ -171,9 +172,9 @@ public sealed class PlayerMovement : Component
         rb!.Velocity = new Vector3(0f, JumpForce, 0f);
         if (animator is not null)
         {
-            animator.SetAnimatorBool("JumpInProgress", true);
-            animator.SetAnimatorBool("Run", false);
-            animator.SetAnimatorTrigger("JumpUp");
+            animator.SetAnimatorBool(FighterAnimation.Param.JumpInProgress, true);
+            animator.SetAnimatorBool(FighterAnimation.Param.Run, false);
+            animator.SetAnimatorTrigger(FighterAnimation.Param.JumpUp);
             animator.ShowDustEffectJump();
         }
         if (jumpUpVoice.Length > 0) GlobalAudioPlayer.PlaySFXAtPosition(jumpUpVoice, Transform.Position);
@@ -187,10 +188,10 @@ public sealed class PlayerMovement : Component
         landTime = Time.Time;
         if (animator is not null)
         {
-            animator.SetAnimatorFloat("MovementSpeed", 0f);
-            animator.SetAnimatorBool("JumpInProgress", false);
-            animator.SetAnimatorBool("JumpKickActive", false);
-            animator.SetAnimatorBool("Falling", false);
+            animator.SetAnimatorFloat(FighterAnimation.Param.MovementSpeed, 0f);
+            animator.SetAnimatorBool(FighterAnimation.Param.JumpInProgress, false);
+            animator.SetAnimatorBool(FighterAnimation.Param.JumpKickActive, false);
+            animator.SetAnimatorBool(FighterAnimation.Param.Falling, false);
             animator.ShowDustEffectLand();
         }
         GlobalAudioPlayer.PlaySFX("FootStep");

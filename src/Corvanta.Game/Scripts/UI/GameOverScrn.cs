@@ -12,7 +12,6 @@ namespace Corvanta.Game.Scripts.UI;
 /// </summary>
 public sealed class GameOverScrn : UISceneLoader
 {
-    public const string SubmitAction = "Submit";
 
     /// <summary>The blinking prompt.</summary>
     public UILabel? text;
@@ -48,7 +47,7 @@ public sealed class GameOverScrn : UISceneLoader
         restartInProgress = false;
         // A button already held when the screen opens is not a fresh press.
         pointerWasDown = PointerDown();
-        submitWasDown = World.Controls.IsHeld(SubmitAction);
+        submitWasDown = World.Controls.IsHeld(InputActions.Submit);
     }
 
     protected override void OnDisabled() => InputManager.onInputEvent -= onInput;
@@ -61,7 +60,7 @@ public sealed class GameOverScrn : UISceneLoader
             text.Color = ColorTransition.Evaluate(p);
         }
         var pointer = PointerDown();
-        var submit = World.Controls.IsHeld(SubmitAction);
+        var submit = World.Controls.IsHeld(InputActions.Submit);
         var pressed = (pointer && !pointerWasDown) || (submit && !submitWasDown);
         pointerWasDown = pointer;
         submitWasDown = submit;

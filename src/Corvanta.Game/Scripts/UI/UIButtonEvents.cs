@@ -46,10 +46,10 @@ public class UIButtonEvents : UISceneLoader, ISelectReceiver, ISubmitReceiver, I
         MoveDirection direction;
         switch (action)
         {
-            case "Up": direction = MoveDirection.Up; break;
-            case "Down": direction = MoveDirection.Down; break;
-            case "Left": direction = MoveDirection.Left; break;
-            case "Right": direction = MoveDirection.Right; break;
+            case InputActions.Up: direction = MoveDirection.Up; break;
+            case InputActions.Down: direction = MoveDirection.Down; break;
+            case InputActions.Left: direction = MoveDirection.Left; break;
+            case InputActions.Right: direction = MoveDirection.Right; break;
             default: return;
         }
         var neighbour = GetComponent<UIControl>()?.FindNeighbour(direction);

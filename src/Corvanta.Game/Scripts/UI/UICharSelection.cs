@@ -33,8 +33,8 @@ public sealed class UICharSelection : UISceneLoader
     {
         if (buttonState != BUTTONSTATE.PRESS || portraits.Count == 0) return;
         int step;
-        if (action == "Left") step = -1;
-        else if (action == "Right") step = 1;
+        if (action == InputActions.Left) step = -1;
+        else if (action == InputActions.Right) step = 1;
         else return;
 
         var current = 0;

@@ -1,6 +1,7 @@
 using Corvanta.Engine.Core;
 using Corvanta.Engine.UI;
 using Corvanta.Game.Scripts.Global;
+using Corvanta.Game.Scripts.Input;
 using Corvanta.Game.Scripts.UI;
 
 namespace Corvanta.Game.Other.Characters.MainMenu;
@@ -19,8 +20,6 @@ public sealed class CharacterSelection : Component
     public const string CoinsKey = StoredProgress.CoinsKey;
     /// <summary>Counters of the fighters bought and the coins they cost, for the run's stats.</summary>
     public const string BoughtCounter = "fightersBought", SpentCounter = "coinsSpent";
-    /// <summary>The control (Tab on a keyboard) that locks the bought fighters again.</summary>
-    public const string ResetAction = "Reset";
 
     private static readonly string[] Captions = ["PLAYER ONE", "PLAYER TWO", "PLAYER THREE", "PLAYER FOUR", "PLAYER FIVE", "PLAYER SIX", "PLAYER SEVEN"];
 
@@ -89,7 +88,7 @@ public sealed class CharacterSelection : Component
 
     private void OnAction(string action, bool pressed)
     {
-        if (pressed && action == ResetAction) ResetPurchases();
+        if (pressed && action == InputActions.Reset) ResetPurchases();
     }
 
     // ---- stepping ----
