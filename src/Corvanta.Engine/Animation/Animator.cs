@@ -58,6 +58,13 @@ public sealed class Animator : Component
     private float fadeElapsed;
     private float fadeDuration;
 
+    // Bumped whenever a parameter takes a new value. The any-state transitions read nothing else
+    // (unless one waits for an exit time), so once they have all failed they are not tested
+    // again until a parameter or the state changes.
+    private int parameterWrites;
+    private int anyFailedAtWrites = -1;
+    private int anyFailedAtState = -1;
+
     private HashSet<string>? warned;
     internal bool stepped;
 
@@ -92,6 +99,7 @@ public sealed class Animator : Component
             if (value is null) return;
 
             var parameters = value.Parameters;
+            parameterWrites++;
             bools = new bool[parameters.Count];
             floats = new float[parameters.Count];
             ints = new int[parameters.Count];
@@ -138,17 +146,17 @@ public sealed class Animator : Component
     /// <summary>Sets a trigger; it stays set until a transition consumes it or <see cref="ResetTrigger"/> clears it.</summary>
     public void SetTrigger(string name)
     {
-        if (Find(name, ParameterKind.Trigger) is { } p) bools[p.Index] = true;
+        if (Find(name, ParameterKind.Trigger) is { } p) Write(ref bools[p.Index], true);
     }
 
     public void ResetTrigger(string name)
     {
-        if (Find(name, ParameterKind.Trigger) is { } p) bools[p.Index] = false;
+        if (Find(name, ParameterKind.Trigger) is { } p) Write(ref bools[p.Index], false);
     }
 
     public void SetBool(string name, bool value)
     {
-        if (Find(name, ParameterKind.Bool) is { } p) bools[p.Index] = value;
+        if (Find(name, ParameterKind.Bool) is { } p) Write(ref bools[p.Index], value);
     }
 
     /// <summary>A bool's value, or whether a trigger is still waiting to be consumed.</summary>
@@ -163,17 +171,24 @@ public sealed class Animator : Component
 
     public void SetFloat(string name, float value)
     {
-        if (Find(name, ParameterKind.Float) is { } p) floats[p.Index] = value;
+        if (Find(name, ParameterKind.Float) is { } p) Write(ref floats[p.Index], value);
     }
 
     public float GetFloat(string name) => Find(name, ParameterKind.Float) is { } p ? floats[p.Index] : 0f;
 
     public void SetInteger(string name, int value)
     {
-        if (Find(name, ParameterKind.Int) is { } p) ints[p.Index] = value;
+        if (Find(name, ParameterKind.Int) is { } p) Write(ref ints[p.Index], value);
     }
 
     public int GetInteger(string name) => Find(name, ParameterKind.Int) is { } p ? ints[p.Index] : 0;
+
+    private void Write<T>(ref T slot, T value) where T : IEquatable<T>
+    {
+        if (slot.Equals(value)) return;
+        slot = value;
+        parameterWrites++;
+    }
 
     // ---- direct control ----
 
@@ -299,12 +314,17 @@ public sealed class Animator : Component
 
     private void TakeTransition(AnimatorController c)
     {
-        var any = c.AnyStateArray;
-        for (var i = 0; i < any.Length; i++)
+        if (c.AnyStateWaitsForTime || anyFailedAtWrites != parameterWrites || anyFailedAtState != stateChanges)
         {
-            var t = any[i];
-            if (t.To == current && !t.CanTransitionToSelf) continue;
-            if (Passes(t)) { Take(t); return; }
+            var any = c.AnyStateArray;
+            for (var i = 0; i < any.Length; i++)
+            {
+                var t = any[i];
+                if (t.To == current && !t.CanTransitionToSelf) continue;
+                if (Passes(t)) { Take(t); return; }
+            }
+            anyFailedAtWrites = parameterWrites;
+            anyFailedAtState = stateChanges;
         }
         var own = current!.TransitionArray;
         for (var i = 0; i < own.Length; i++)
@@ -338,7 +358,7 @@ public sealed class Animator : Component
         // The transition that fires uses up its triggers, so no second transition sees them.
         var conditions = t.ConditionArray;
         for (var i = 0; i < conditions.Length; i++)
-            if (conditions[i].Mode == ConditionMode.Triggered) bools[conditions[i].Parameter.Index] = false;
+            if (conditions[i].Mode == ConditionMode.Triggered) Write(ref bools[conditions[i].Parameter.Index], false);
         BeginTransition(t.To, t.Duration);
     }
 
@@ -468,8 +488,8 @@ public sealed class Animator : Component
 
     private void Sample(AnimatorState state, double stateTime, Quaternion[] rotations, Vector3[] positions)
     {
-        Array.Copy(bindRotations, rotations, rotations.Length);
-        Array.Copy(bindPositions, positions, positions.Length);
+        bindRotations.AsSpan().CopyTo(rotations);
+        bindPositions.AsSpan().CopyTo(positions);
         var clip = state.Clip;
         if (clip is null) return;
         var t = ClipTime(clip, stateTime);

@@ -22,6 +22,7 @@ public sealed class AnimatorController
         this.parameters = parameters;
         this.states = states;
         this.anyStateTransitions = anyStateTransitions;
+        foreach (var t in anyStateTransitions) AnyStateWaitsForTime |= t.HasExitTime;
         DefaultState = defaultState;
         ChannelPaths = channelPaths;
         ChannelRotates = channelRotates;
@@ -39,6 +40,9 @@ public sealed class AnimatorController
     /// <summary>Transitions tested before the current state's own, whatever state is playing.</summary>
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => anyStateTransitions;
     internal AnimatorTransition[] AnyStateArray => anyStateTransitions;
+
+    /// <summary>Whether an any-state transition waits for an exit time; if none does, they change their verdict only when a parameter or the state does.</summary>
+    internal bool AnyStateWaitsForTime { get; }
 
     public AnimatorState DefaultState { get; }
 

@@ -30,7 +30,17 @@ public sealed class SceneObject : EngineObject
     public string Tag { get; set; } = Untagged;
 
     /// <summary>Physics layer, 0 to 31; see <see cref="Physics.Layers"/>.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (value == layer) return;
+            layer = value;
+            World.Physics.LayerChanged(this);
+        }
+    }
+    private int layer;
 
     public Transform Transform { get; }
 

@@ -21,6 +21,8 @@ public abstract class Collider : Component
     internal int sequence;
     internal Rigidbody? body;
     internal bool inPhysics;
+    // The layer whose query list holds this collider (-1: none, the object's layer is not 0..31).
+    internal int listedLayer = -1;
     // Position in the world's collider list during a physics step (the list does not change mid-step).
     internal int stepIndex;
 

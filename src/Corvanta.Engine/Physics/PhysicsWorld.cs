@@ -17,10 +17,10 @@ namespace Corvanta.Engine.Physics;
 /// Limits, chosen for a side-scrolling brawler: no rotation dynamics, no sweeping (a body faster
 /// than its own size per step can pass through thin walls), no friction or bounce, shapes are
 /// axis-aligned boxes, spheres and upright capsules only, dynamic bodies do not collide with each
-/// other except capsule against capsule on the floor plane, and everything is a plain list
-/// walked in creation order. Bodies are only tested against the solid fixed colliders, but every
-/// pair of fighters' capsules is tested: a hundred fighters cost well under a millisecond a step
-/// (see the physics step benchmark), a crowd of many hundreds would want a broadphase.
+/// other except capsule against capsule on the floor plane. Bodies are only tested against the
+/// solid fixed colliders; capsules find the capsules near them through a grid over the floor
+/// plane (<see cref="CapsuleGrid"/>), so a crowd costs in proportion to its size, and pairs are
+/// still taken in creation order.
 /// </para>
 /// <para>
 /// Triggers: a trigger volume senses any collider (trigger or not) it overlaps, as long as at
@@ -32,9 +32,10 @@ namespace Corvanta.Engine.Physics;
 /// the other side still gets its exit. A scene load forgets overlaps without any callback.
 /// </para>
 /// <para>
-/// Queries read the objects' current positions every time (there is no broadphase to go stale),
-/// skip disabled colliders and inactive or destroyed objects, count touching as overlapping, and
-/// list their results in creation order. None of them allocates.
+/// Queries read the objects' current positions every time (nothing positional is cached to go
+/// stale) but walk only the colliders on the layers of their mask, skip disabled colliders and
+/// inactive or destroyed objects, count touching as overlapping, and list their results in
+/// creation order. None of them allocates.
 /// </para>
 /// </summary>
 public sealed class PhysicsWorld
@@ -43,6 +44,10 @@ public sealed class PhysicsWorld
 
     private readonly World world;
     private readonly List<Collider> colliders = new();
+    // The same colliders again, one list per layer, each in creation order: queries walk only the
+    // layers of their mask, so a fighter's probe of the floor does not pass every fighter.
+    private readonly List<Collider>[] byLayer = NewLayerLists();
+    private readonly CapsuleGrid capsuleGrid = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly uint[] collisionMatrix = new uint[Layers.Count];
     private readonly List<Collider> bodyColliders = new();
@@ -115,6 +120,7 @@ public sealed class PhysicsWorld
         var rb = c.Owner.GetComponent<Rigidbody>();
         if (rb is not null && rb.inPhysics) c.body = rb;
         colliders.Insert(InsertionIndex(colliders, c.sequence), c);
+        List(c);
     }
 
     internal void Unregister(Collider c)
@@ -122,6 +128,43 @@ public sealed class PhysicsWorld
         if (!c.inPhysics) return;
         c.inPhysics = false;
         colliders.RemoveAt(IndexOf(colliders, c.sequence));
+        Unlist(c);
+    }
+
+    /// <summary>An object changed layer: its colliders move to that layer's query list.</summary>
+    internal void LayerChanged(SceneObject obj)
+    {
+        var components = obj.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Collider { inPhysics: true } c) continue;
+            Unlist(c);
+            List(c);
+        }
+    }
+
+    private void List(Collider c)
+    {
+        var layer = c.Owner.Layer;
+        if ((uint)layer >= Layers.Count) return; // no mask holds it, so no query finds it
+        var list = byLayer[layer];
+        list.Insert(InsertionIndex(list, c.sequence), c);
+        c.listedLayer = layer;
+    }
+
+    private void Unlist(Collider c)
+    {
+        if (c.listedLayer < 0) return;
+        var list = byLayer[c.listedLayer];
+        list.RemoveAt(IndexOf(list, c.sequence));
+        c.listedLayer = -1;
+    }
+
+    private static List<Collider>[] NewLayerLists()
+    {
+        var lists = new List<Collider>[Layers.Count];
+        for (var i = 0; i < lists.Length; i++) lists[i] = new List<Collider>();
+        return lists;
     }
 
     internal void Register(Rigidbody b)
@@ -249,23 +292,36 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Dynamic upright capsules (fighters) push each other apart on X and Z, half each, never vertically.</summary>
+    /// <summary>
+    /// Dynamic upright capsules (fighters) push each other apart on X and Z, half each, never
+    /// vertically. Pairs are taken in creation order (the older capsule first, then its partners
+    /// oldest first), and a push moves both at once, so later pairs see where earlier pushes left
+    /// them. A grid over the floor plane hands each capsule only its neighbours; the outcome is the
+    /// one a test of every pair in that order gives.
+    /// </summary>
     private void SeparateCapsules()
     {
         capsules.Clear();
+        var widest = 0f;
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c is CapsuleCollider && !c.IsTrigger && c.AttachedBody is { IsKinematic: false }) capsules.Add(i);
+            if (c is not CapsuleCollider || c.IsTrigger || c.AttachedBody is not { IsKinematic: false }) continue;
+            // A body that is nowhere (a non-finite position) has no neighbours to push.
+            if (!float.IsFinite(shapes[i].A.X) || !float.IsFinite(shapes[i].A.Z)) continue;
+            capsules.Add(i);
+            if (shapes[i].Radius > widest) widest = shapes[i].Radius;
         }
-        // Every pair in creation order, as before; the cheap distance test comes first because
-        // nearly all pairs of a crowd are far apart. Shapes are read in place: a push earlier in
-        // the loop has already refreshed them.
+        if (capsules.Count < 2) return;
+        capsuleGrid.Build(capsules, shapes, colliders.Count, widest * 2f);
+        var neighbours = capsuleGrid.Neighbours;
         for (var x = 0; x < capsules.Count; x++)
         {
             var ia = capsules[x];
-            for (var y = x + 1; y < capsules.Count; y++)
+            capsuleGrid.GatherAfter(x, shapes[ia].A);
+            for (var k = 0; k < neighbours.Count; k++)
             {
+                var y = neighbours[k];
                 var ib = capsules[y];
                 ref readonly var sa = ref shapes[ia];
                 ref readonly var sb = ref shapes[ib];
@@ -286,6 +342,14 @@ public sealed class PhysicsWorld
                 var push = (reach - dist) * 0.5f;
                 Move(ba, n * push, n);
                 Move(bb, -n * push, -n);
+                // Both moved: the grid follows them. Only when that changed the cells around the
+                // older capsule (it crossed into another cell, or a body of several capsules
+                // carried one elsewhere) are its neighbours gathered again, past the partner just taken.
+                var moved = capsuleGrid.Follow(ba, shapes, -1);
+                moved |= capsuleGrid.Follow(bb, shapes, ib);
+                if (!moved) continue;
+                capsuleGrid.GatherAfter(x, shapes[ia].A, y);
+                k = -1;
             }
         }
     }
@@ -448,21 +512,46 @@ public sealed class PhysicsWorld
         results?.Clear();
         var queryBounds = query.Bounds;
         var count = 0;
-        for (var i = 0; i < colliders.Count; i++)
+        var layersFound = 0;
+        for (var bits = mask.Bits; bits != 0; bits &= bits - 1)
         {
-            var c = colliders[i];
-            if (!Queryable(c, mask, includeTriggers)) continue;
-            var shape = c.WorldShape();
-            if (!queryBounds.Intersects(shape.Bounds) || !ShapeMath.Overlaps(query, shape)) continue;
-            count++;
-            if (firstOnly) return count;
-            results?.Add(c);
+            var list = byLayer[System.Numerics.BitOperations.TrailingZeroCount(bits)];
+            var before = count;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (!Queryable(c, includeTriggers)) continue;
+                var shape = c.WorldShape();
+                if (!queryBounds.Intersects(shape.Bounds) || !ShapeMath.Overlaps(query, shape)) continue;
+                count++;
+                if (firstOnly) return count;
+                results?.Add(c);
+            }
+            if (count > before) layersFound++;
         }
+        // Found on several layers: back into creation order.
+        if (layersFound > 1 && results is not null) SortByCreation(results);
         return count;
     }
 
-    private static bool Queryable(Collider c, LayerMask mask, bool includeTriggers) =>
-        (includeTriggers || !c.IsTrigger) && mask.Contains(c.Owner.Layer) && !c.destroyed && c.enabledCalled && c.Owner.ActiveInHierarchy;
+    private static void SortByCreation(List<Collider> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            var at = i;
+            while (at > 0 && list[at - 1].sequence > c.sequence)
+            {
+                list[at] = list[at - 1];
+                at--;
+            }
+            list[at] = c;
+        }
+    }
+
+    // The layer lists stand for the mask test.
+    private static bool Queryable(Collider c, bool includeTriggers) =>
+        (includeTriggers || !c.IsTrigger) && !c.destroyed && c.enabledCalled && c.Owner.ActiveInHierarchy;
 
     /// <summary>
     /// The nearest collider on <paramref name="mask"/> that the ray enters within
@@ -476,14 +565,19 @@ public sealed class PhysicsWorld
         var bestDistance = float.PositiveInfinity;
         Collider? best = null;
         var bestNormal = Vector3.Zero;
-        for (var i = 0; i < colliders.Count; i++)
+        for (var bits = mask.Bits; bits != 0; bits &= bits - 1)
         {
-            var c = colliders[i];
-            if (!Queryable(c, mask, includeTriggers)) continue;
-            if (!ShapeMath.Ray(c.WorldShape(), origin, direction, maxDistance, out var distance, out var normal) || distance >= bestDistance) continue;
-            bestDistance = distance;
-            best = c;
-            bestNormal = normal;
+            var list = byLayer[System.Numerics.BitOperations.TrailingZeroCount(bits)];
+            for (var i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (!Queryable(c, includeTriggers)) continue;
+                if (!ShapeMath.Ray(c.WorldShape(), origin, direction, maxDistance, out var distance, out var normal)) continue;
+                if (distance > bestDistance || (distance == bestDistance && (best is null || best.sequence < c.sequence))) continue;
+                bestDistance = distance;
+                best = c;
+                bestNormal = normal;
+            }
         }
         if (best is null) return false;
         hit = new RaycastHit(origin + direction * bestDistance, bestNormal, bestDistance, best);
@@ -496,16 +590,21 @@ public sealed class PhysicsWorld
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
         if (!PrepareRay(ref direction, maxDistance)) return 0;
-        for (var i = 0; i < colliders.Count; i++)
+        for (var bits = mask.Bits; bits != 0; bits &= bits - 1)
         {
-            var c = colliders[i];
-            if (!Queryable(c, mask, includeTriggers)) continue;
-            if (!ShapeMath.Ray(c.WorldShape(), origin, direction, maxDistance, out var distance, out var normal)) continue;
-            var found = new RaycastHit(origin + direction * distance, normal, distance, c);
-            // Insertion keeps creation order among equal distances; hit lists are short.
-            var at = results.Count;
-            while (at > 0 && results[at - 1].Distance > distance) at--;
-            results.Insert(at, found);
+            var list = byLayer[System.Numerics.BitOperations.TrailingZeroCount(bits)];
+            for (var i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (!Queryable(c, includeTriggers)) continue;
+                if (!ShapeMath.Ray(c.WorldShape(), origin, direction, maxDistance, out var distance, out var normal)) continue;
+                var found = new RaycastHit(origin + direction * distance, normal, distance, c);
+                // Insertion keeps creation order among equal distances; hit lists are short.
+                var at = results.Count;
+                while (at > 0 && (results[at - 1].Distance > distance ||
+                                  (results[at - 1].Distance == distance && results[at - 1].Collider.sequence > c.sequence))) at--;
+                results.Insert(at, found);
+            }
         }
         return results.Count;
     }

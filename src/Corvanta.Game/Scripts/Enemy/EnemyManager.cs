@@ -45,9 +45,14 @@ public static class EnemyManager
     /// <summary>The scene's wave system decides how many may engage at once.</summary>
     public static int MaxEnemyAttacking()
     {
+        // Asked on every death and every enemy that gives way: the enabled wave systems are at
+        // hand, where a search of the scene would pass every fighter.
         var world = AnyWorld();
-        var waves = world?.FindComponent<EnemyWaveSystem>();
-        return waves?.MaxAttackers ?? DefaultMaxAttackers;
+        if (world is null) return DefaultMaxAttackers;
+        var systems = EnemyWaveSystem.EnabledSystems;
+        for (var i = 0; i < systems.Count; i++)
+            if (systems[i].World == world && systems[i].IsActiveAndEnabled) return systems[i].MaxAttackers;
+        return DefaultMaxAttackers;
     }
 
     /// <summary>A hit on a waiting enemy makes it the only attacker until tactics are dealt again.</summary>

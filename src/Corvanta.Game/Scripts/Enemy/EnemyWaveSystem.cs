@@ -42,9 +42,20 @@ public sealed class EnemyWaveSystem : Component
 
     private int WaveCount => EnemyWaves?.Length ?? 0;
 
-    protected override void OnEnabled() => EnemyActions.OnUnitDestroy += onUnitDestroy;
+    /// <summary>The wave systems enabled now, in the order they were enabled (a scene has one).</summary>
+    internal static readonly List<EnemyWaveSystem> EnabledSystems = new();
 
-    protected override void OnDisabled() => EnemyActions.OnUnitDestroy -= onUnitDestroy;
+    protected override void OnEnabled()
+    {
+        EnemyActions.OnUnitDestroy += onUnitDestroy;
+        EnabledSystems.Add(this);
+    }
+
+    protected override void OnDisabled()
+    {
+        EnemyActions.OnUnitDestroy -= onUnitDestroy;
+        EnabledSystems.Remove(this);
+    }
 
     protected override void OnStarted()
     {
