@@ -71,7 +71,7 @@ public sealed class SceneObject : EngineObject
     internal void RefreshActiveInHierarchy()
     {
         var parent = Transform.Parent;
-        var now = activeSelf && !destroyed && (parent is null ? World.IsLive(this) : parent.Owner.activeInHierarchy);
+        var now = activeSelf && !destroyed && (parent is null || parent.Owner.activeInHierarchy);
         if (now == activeInHierarchy)
         {
             // Children may still differ (a re-parent moves a subtree under a new parent).
@@ -191,7 +191,7 @@ public sealed class SceneObject : EngineObject
         World.Messages.Send(this, method, argument, requireReceiver);
 
     /// <summary>Keeps this object's root (and so this object) alive across scene loads.</summary>
-    public void SurviveSceneLoads() => World.MarkPersistent(this);
+    public void SurviveSceneLoads() => World.Graph.MarkPersistent(this);
 
     /// <summary>Destroys this object at the end of the frame (or after <paramref name="delay"/> seconds of game time).</summary>
     public void Destroy(float delay = 0) => World.Destroy(this, delay);

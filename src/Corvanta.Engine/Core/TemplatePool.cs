@@ -42,7 +42,7 @@ public sealed class TemplatePool
         {
             if (copy.destroyed) continue;
             copy.shelvedIn = null;
-            World.Unshelve(copy, parent);
+            World.Graph.Unshelve(copy, parent);
             copy.Transform.Position = position;
             copy.Transform.Rotation = rotation;
             return copy;
@@ -93,7 +93,7 @@ public sealed class TemplatePool
     internal void Shelve(SceneObject copy)
     {
         if (copy.destroyed || copy.shelvedIn is not null) return;
-        World.Shelve(copy);
+        World.Graph.Shelve(copy);
         copy.shelvedIn = this;
         shelf.Push(copy);
     }

@@ -90,10 +90,10 @@ public sealed class Transform
 
     public int SiblingIndex
     {
-        get => Parent?.children.IndexOf(this) ?? Owner.World.RootIndexOf(Owner);
+        get => Parent?.children.IndexOf(this) ?? Owner.World.Graph.RootIndexOf(Owner);
         set
         {
-            if (Parent is null) { Owner.World.SetRootIndex(Owner, value); return; }
+            if (Parent is null) { Owner.World.Graph.SetRootIndex(Owner, value); return; }
             Parent.children.Remove(this);
             Parent.children.Insert(Math.Clamp(value, 0, Parent.children.Count), this);
             Version++;
@@ -117,11 +117,11 @@ public sealed class Transform
         var worldRot = Rotation;
         var worldScale = LossyScale;
 
-        if (Parent is null) Owner.World.RemoveRoot(Owner);
+        if (Parent is null) Owner.World.Graph.RemoveRoot(Owner);
         else Parent.children.Remove(this);
 
         Parent = parent;
-        if (parent is null) Owner.World.AddRoot(Owner, Owner.Scene);
+        if (parent is null) Owner.World.Graph.AddRoot(Owner, Owner.Scene);
         else
         {
             parent.children.Add(this);

@@ -21,13 +21,6 @@ namespace Corvanta.Engine.Core;
 /// </summary>
 public sealed class World : IDisposable
 {
-    private readonly List<SceneObject> roots = new();
-    private readonly List<SceneObject> pendingDestroy = new();
-    private readonly List<Component> pendingComponentDestroy = new();
-    private readonly List<(SceneObject obj, double at)> timedDestroy = new();
-    private readonly List<SceneObject> unloadBuffer = new();
-    private readonly Dictionary<Template, TemplatePool> pools = new();
-
     public World(int seed = 0, Logger? log = null)
     {
         Log = log ?? new Logger();
@@ -35,6 +28,7 @@ public sealed class World : IDisposable
         Random = new RandomSource(seed);
         Prefs = new PreferenceStore(Log);
         Lifecycle = new ComponentLifecycle();
+        Graph = new SceneGraph(this);
         Scheduler = new RoutineScheduler(this);
         DelayedCalls = new DelayedCallQueue(this);
         Messages = new MessageDispatcher(this);
@@ -78,6 +72,9 @@ public sealed class World : IDisposable
 
     internal ComponentLifecycle Lifecycle { get; }
 
+    /// <summary>The scene objects: roots, searches, destroys and pools.</summary>
+    internal SceneGraph Graph { get; }
+
     /// <summary>The phase of the frame being run (Idle between frames).</summary>
     public FramePhase Phase { get; private set; }
     public bool InFrame => Phase != FramePhase.Idle;
@@ -88,8 +85,8 @@ public sealed class World : IDisposable
     /// <summary>Milliseconds the last frame spent in the renderer.</summary>
     public double LastRenderMs { get; private set; }
 
-    public int RootCount => roots.Count;
-    public SceneObject GetRoot(int index) => roots[index];
+    public int RootCount => Graph.RootCount;
+    public SceneObject GetRoot(int index) => Graph.GetRoot(index);
 
     // ---- creating and finding objects ----
 
@@ -97,12 +94,7 @@ public sealed class World : IDisposable
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
         var obj = new SceneObject(this, name, parent?.Owner.Scene ?? Scenes.Active);
-        if (parent is null)
-        {
-            roots.Add(obj);
-            obj.RefreshActiveInHierarchy();
-        }
-        else obj.Transform.SetParent(parent, keepWorld: false);
+        Graph.Place(obj, parent);
         return obj;
     }
 
@@ -149,116 +141,30 @@ public sealed class World : IDisposable
 
     internal void EndBuild() => Lifecycle.EndBuild();
 
-    public SceneObject? FindObject(string name, bool includeInactive = false)
-    {
-        foreach (var root in roots)
-        {
-            var found = FindIn(root, name, includeInactive);
-            if (found is not null) return found;
-        }
-        return null;
-    }
+    // The searches see active objects only unless asked; SceneGraph.Walk holds that rule.
 
-    private static SceneObject? FindIn(SceneObject obj, string name, bool includeInactive)
-    {
-        if (obj.destroyed || (!includeInactive && !obj.ActiveInHierarchy)) return null;
-        if (obj.Name == name) return obj;
-        foreach (var child in obj.Transform.Children)
-        {
-            var found = FindIn(child.Owner, name, includeInactive);
-            if (found is not null) return found;
-        }
-        return null;
-    }
+    public SceneObject? FindObject(string name, bool includeInactive = false) => Graph.FindObject(name, includeInactive);
 
-    public SceneObject? FindWithTag(string tag, bool includeInactive = false)
-    {
-        foreach (var root in roots)
-        {
-            var found = FindTagIn(root, tag, includeInactive);
-            if (found is not null) return found;
-        }
-        return null;
-    }
+    public SceneObject? FindWithTag(string tag, bool includeInactive = false) => Graph.FindWithTag(tag, includeInactive);
 
-    private static SceneObject? FindTagIn(SceneObject obj, string tag, bool includeInactive)
-    {
-        if (obj.destroyed || (!includeInactive && !obj.ActiveInHierarchy)) return null;
-        if (obj.Tag == tag) return obj;
-        foreach (var child in obj.Transform.Children)
-        {
-            var found = FindTagIn(child.Owner, tag, includeInactive);
-            if (found is not null) return found;
-        }
-        return null;
-    }
-
-    public void FindAllWithTag(string tag, List<SceneObject> results, bool includeInactive = false)
-    {
-        foreach (var root in roots) CollectTag(root, tag, results, includeInactive);
-    }
-
-    private static void CollectTag(SceneObject obj, string tag, List<SceneObject> results, bool includeInactive)
-    {
-        if (obj.destroyed || (!includeInactive && !obj.ActiveInHierarchy)) return;
-        if (obj.Tag == tag) results.Add(obj);
-        foreach (var child in obj.Transform.Children) CollectTag(child.Owner, tag, results, includeInactive);
-    }
+    public void FindAllWithTag(string tag, List<SceneObject> results, bool includeInactive = false) =>
+        Graph.FindAllWithTag(tag, results, includeInactive);
 
     /// <summary>The first component of this type in any loaded scene; active and enabled ones only unless asked.</summary>
-    public T? FindComponent<T>(bool includeInactive = false) where T : class
-    {
-        foreach (var root in roots)
-        {
-            var found = FindComponentIn<T>(root, includeInactive);
-            if (found is not null) return found;
-        }
-        return null;
-    }
+    public T? FindComponent<T>(bool includeInactive = false) where T : class => Graph.FindComponent<T>(includeInactive);
 
-    private static T? FindComponentIn<T>(SceneObject obj, bool includeInactive) where T : class
-    {
-        if (obj.destroyed || (!includeInactive && !obj.ActiveInHierarchy)) return null;
-        foreach (var c in obj.components)
-            if (!c.destroyed && c is T match && (includeInactive || c.Enabled)) return match;
-        foreach (var child in obj.Transform.Children)
-        {
-            var found = FindComponentIn<T>(child.Owner, includeInactive);
-            if (found is not null) return found;
-        }
-        return null;
-    }
+    public void FindComponents<T>(List<T> results, bool includeInactive = false) where T : class =>
+        Graph.FindComponents(results, includeInactive);
 
-    public void FindComponents<T>(List<T> results, bool includeInactive = false) where T : class
-    {
-        foreach (var root in roots) CollectComponents(root, results, includeInactive);
-    }
-
-    private static void CollectComponents<T>(SceneObject obj, List<T> results, bool includeInactive) where T : class
-    {
-        if (obj.destroyed || (!includeInactive && !obj.ActiveInHierarchy)) return;
-        foreach (var c in obj.components)
-            if (!c.destroyed && c is T match && (includeInactive || c.Enabled)) results.Add(match);
-        foreach (var child in obj.Transform.Children) CollectComponents(child.Owner, results, includeInactive);
-    }
-
-    // ---- destroying ----
+    // ---- destroying and pooling ----
 
     /// <summary>Destroys the object and its children at the end of this frame, or after <paramref name="delay"/> game seconds.</summary>
-    public void Destroy(SceneObject obj, float delay = 0)
-    {
-        if (obj.destroyed) return;
-        if (delay > 0) { timedDestroy.Add((obj, Clock.TimePrecise + delay)); return; }
-        if (!InFrame) { DestroyNow(obj); return; }
-        if (!pendingDestroy.Contains(obj)) pendingDestroy.Add(obj);
-    }
+    public void Destroy(SceneObject obj, float delay = 0) => Graph.Destroy(obj, delay);
+
+    public void DestroyComponent(Component component) => Graph.DestroyComponent(component);
 
     /// <summary>This world's pool of copies of <paramref name="template"/>, made on first use.</summary>
-    public TemplatePool PoolOf(Template template)
-    {
-        if (!pools.TryGetValue(template, out var pool)) pools[template] = pool = new TemplatePool(this, template);
-        return pool;
-    }
+    public TemplatePool PoolOf(Template template) => Graph.PoolOf(template);
 
     /// <summary>Puts a pooled copy back on its pool's shelf at once; destroys anything else (at the end of the frame).</summary>
     public void Despawn(SceneObject obj)
@@ -267,114 +173,11 @@ public sealed class World : IDisposable
         else Destroy(obj);
     }
 
-    internal void Shelve(SceneObject copy)
-    {
-        copy.SetActive(false);
-        ForgetRun(copy);
-        if (copy.Transform.Parent is not null) copy.Transform.SetParent(null, keepWorld: false);
-        roots.Remove(copy);
-        copy.Scene = null;
-    }
-
-    // A shelved copy keeps no pending calls, and its components start again when it is next used.
-    private void ForgetRun(SceneObject obj)
-    {
-        for (var i = 0; i < obj.components.Count; i++)
-        {
-            var c = obj.components[i];
-            DelayedCalls.Cancel(c, null);
-            c.started = false;
-            c.startQueued = false;
-        }
-        var t = obj.Transform;
-        for (var i = 0; i < t.ChildCount; i++) ForgetRun(t.GetChild(i).Owner);
-    }
-
-    internal void Unshelve(SceneObject copy, Transform? parent)
-    {
-        if (parent is null) AddRoot(copy, Scenes.Active);
-        else copy.Transform.SetParent(parent, keepWorld: false);
-    }
-
-    public void DestroyComponent(Component component)
-    {
-        if (component.destroyed) return;
-        if (!InFrame) { DestroyComponentNow(component); return; }
-        if (!pendingComponentDestroy.Contains(component)) pendingComponentDestroy.Add(component);
-    }
-
-    private void DestroyNow(SceneObject obj)
-    {
-        if (obj.destroyed) return;
-        // Disable the whole subtree first, then destroy, so OnDestroyed sees every sibling already disabled.
-        obj.DeactivateForDestroy();
-        DestroyTree(obj);
-        if (obj.Transform.Parent is null) roots.Remove(obj);
-        obj.Transform.DetachForDestroy();
-    }
-
-    private void DestroyTree(SceneObject obj)
-    {
-        foreach (var child in obj.Transform.Children) DestroyTree(child.Owner);
-        Scheduler.StopRoutinesOf(obj);
-        foreach (var c in obj.components)
-        {
-            if (c.destroyed) continue;
-            DelayedCalls.Cancel(c, null);
-            Lifecycle.Destroyed(c);
-        }
-        obj.destroyed = true;
-    }
-
-    private void DestroyComponentNow(Component c)
-    {
-        if (c.destroyed) return;
-        Scheduler.StopAll(c);
-        DelayedCalls.Cancel(c, null);
-        Lifecycle.Destroyed(c);
-        c.Owner.components.Remove(c);
-    }
-
     /// <summary>Destroys every object that does not survive scene loads; used by a scene load.</summary>
     internal void UnloadSceneObjects()
     {
-        unloadBuffer.Clear();
-        foreach (var root in roots)
-            if (root.Scene is null || !root.Scene.IsPersistent) unloadBuffer.Add(root);
-        foreach (var root in unloadBuffer) DestroyNow(root);
-        unloadBuffer.Clear();
+        Graph.UnloadSceneObjects();
         Physics.SceneUnloaded();
-    }
-
-    internal void MarkPersistent(SceneObject obj)
-    {
-        var root = obj;
-        while (root.Transform.Parent is not null) root = root.Transform.Parent.Owner;
-        SetScene(root, Scenes.Persistent);
-    }
-
-    private static void SetScene(SceneObject obj, Scene scene)
-    {
-        obj.Scene = scene;
-        foreach (var child in obj.Transform.Children) SetScene(child.Owner, scene);
-    }
-
-    internal bool IsLive(SceneObject obj) => !obj.destroyed;
-
-    internal int RootIndexOf(SceneObject obj) => roots.IndexOf(obj);
-
-    internal void SetRootIndex(SceneObject obj, int index)
-    {
-        if (!roots.Remove(obj)) return;
-        roots.Insert(Math.Clamp(index, 0, roots.Count), obj);
-    }
-
-    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
-
-    internal void AddRoot(SceneObject obj, Scene? scene)
-    {
-        obj.Scene = scene ?? Scenes.Active;
-        if (!roots.Contains(obj)) roots.Add(obj);
     }
 
     // ---- the game loop ----
@@ -400,31 +203,10 @@ public sealed class World : IDisposable
         Lifecycle.RunStarts();
 
         Phase = FramePhase.PhysicsStep;
-        while (Clock.NextPhysicsStep())
-        {
-            Clock.InPhysicsStep = true;
-            var list = Lifecycle.PhysicsList;
-            for (var i = 0; i < list.Count; i++)
-            {
-                var c = list[i];
-                if (!c.enabledCalled || !c.started || c.destroyed) continue;
-                try { c.OnPhysicsStep(); }
-                catch (Exception e) { Log.Exception(e, $"{c}.OnPhysicsStep"); }
-            }
-            Scheduler.RunPhysicsPhase();
-            Physics.Step(Clock.PhysicsStep);
-            Clock.InPhysicsStep = false;
-        }
+        while (Clock.NextPhysicsStep()) RunPhysicsStep();
 
         Phase = FramePhase.Frame;
-        var frame = Lifecycle.FrameList;
-        for (var i = 0; i < frame.Count; i++)
-        {
-            var c = frame[i];
-            if (!c.enabledCalled || !c.started || c.destroyed) continue;
-            try { c.OnFrame(); }
-            catch (Exception e) { Log.Exception(e, $"{c}.OnFrame"); }
-        }
+        CallEach(Lifecycle.FrameList, ComponentCallback.Frame);
 
         Phase = FramePhase.RoutinesAndDelayedCalls;
         Scheduler.RunFramePhase();
@@ -434,71 +216,87 @@ public sealed class World : IDisposable
         Animation.Update(Clock.DeltaTime);
 
         Phase = FramePhase.AfterFrame;
-        var after = Lifecycle.AfterFrameList;
-        for (var i = 0; i < after.Count; i++)
-        {
-            var c = after[i];
-            if (!c.enabledCalled || !c.started || c.destroyed) continue;
-            try { c.OnAfterFrame(); }
-            catch (Exception e) { Log.Exception(e, $"{c}.OnAfterFrame"); }
-        }
+        CallEach(Lifecycle.AfterFrameList, ComponentCallback.AfterFrame);
 
         Phase = FramePhase.Render;
+        var renderMs = Render();
+        Audio.Update();
+
+        Phase = FramePhase.EndOfFrame;
+        Scheduler.RunEndOfFramePhase();
+        Graph.RunDestroys();
+        Lifecycle.CompactLists();
+        Scenes.EndOfFrame();
+        Prefs.Update(Clock.UnscaledTimePrecise);
+
+        Phase = FramePhase.Idle;
+        LastRenderMs = renderMs;
+        LastUpdateMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds - renderMs;
+    }
+
+    /// <summary>One physics step: its callbacks, the routines waiting for it, then the solver, all on the physics clock.</summary>
+    private void RunPhysicsStep()
+    {
+        Clock.InPhysicsStep = true;
+        CallEach(Lifecycle.PhysicsList, ComponentCallback.PhysicsStep);
+        Scheduler.RunPhysicsPhase();
+        Physics.Step(Clock.PhysicsStep);
+        Clock.InPhysicsStep = false;
+    }
+
+    /// <summary>Draws the frame through the host's renderer, if any; the milliseconds it took.</summary>
+    private double Render()
+    {
         var renderStarted = Stopwatch.GetTimestamp();
         if (Renderer is not null)
         {
             try { Renderer.Render(this); }
             catch (Exception e) { Log.Exception(e, "rendering"); }
         }
-        var renderEnded = Stopwatch.GetTimestamp();
-        Audio.Update();
-
-        Phase = FramePhase.EndOfFrame;
-        Scheduler.RunEndOfFramePhase();
-        RunDestroys();
-        Lifecycle.CompactLists();
-        Scenes.EndOfFrame();
-        Prefs.Update(Clock.UnscaledTimePrecise);
-
-        Phase = FramePhase.Idle;
-        var ended = Stopwatch.GetTimestamp();
-        LastRenderMs = Stopwatch.GetElapsedTime(renderStarted, renderEnded).TotalMilliseconds;
-        LastUpdateMs = Stopwatch.GetElapsedTime(started, ended).TotalMilliseconds - LastRenderMs;
+        return Stopwatch.GetElapsedTime(renderStarted).TotalMilliseconds;
     }
 
-    private void RunDestroys()
+    /// <summary>The per-step callbacks <see cref="CallEach"/> makes.</summary>
+    private enum ComponentCallback { PhysicsStep, Frame, AfterFrame, Paused, Resumed }
+
+    /// <summary>
+    /// Makes <paramref name="callback"/> on every component of <paramref name="list"/> that is
+    /// enabled, started and not destroyed; one that throws is logged and the rest still run.
+    /// </summary>
+    private void CallEach(List<Component> list, ComponentCallback callback)
     {
-        if (timedDestroy.Count > 0)
+        for (var i = 0; i < list.Count; i++)
         {
-            var now = Clock.TimePrecise;
-            for (var i = timedDestroy.Count - 1; i >= 0; i--)
+            var c = list[i];
+            if (!c.enabledCalled || !c.started || c.destroyed) continue;
+            try
             {
-                if (timedDestroy[i].at > now) continue;
-                var obj = timedDestroy[i].obj;
-                timedDestroy.RemoveAt(i);
-                if (!pendingDestroy.Contains(obj)) pendingDestroy.Add(obj);
+                switch (callback)
+                {
+                    case ComponentCallback.PhysicsStep: c.OnPhysicsStep(); break;
+                    case ComponentCallback.Frame: c.OnFrame(); break;
+                    case ComponentCallback.AfterFrame: c.OnAfterFrame(); break;
+                    default: c.OnAppPaused(callback == ComponentCallback.Paused); break;
+                }
             }
+            catch (Exception e) { Log.Exception(e, $"{c}.{CallbackName(callback)}"); }
         }
-        // Destroy callbacks may destroy more; those go in this same pass.
-        for (var i = 0; i < pendingComponentDestroy.Count; i++) DestroyComponentNow(pendingComponentDestroy[i]);
-        pendingComponentDestroy.Clear();
-        for (var i = 0; i < pendingDestroy.Count; i++) DestroyNow(pendingDestroy[i]);
-        pendingDestroy.Clear();
     }
+
+    private static string CallbackName(ComponentCallback callback) => callback switch
+    {
+        ComponentCallback.PhysicsStep => nameof(Component.OnPhysicsStep),
+        ComponentCallback.Frame => nameof(Component.OnFrame),
+        ComponentCallback.AfterFrame => nameof(Component.OnAfterFrame),
+        _ => nameof(Component.OnAppPaused),
+    };
 
     /// <summary>Tells every component that the application lost (true) or regained (false) focus.</summary>
     public void SetPaused(bool paused)
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
-        var list = Lifecycle.PauseList;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (!c.enabledCalled || !c.started || c.destroyed) continue;
-            try { c.OnAppPaused(paused); }
-            catch (Exception e) { Log.Exception(e, $"{c}.OnAppPaused"); }
-        }
+        CallEach(Lifecycle.PauseList, paused ? ComponentCallback.Paused : ComponentCallback.Resumed);
     }
 
     /// <summary>Ends the game: flushes the preference store and closes the log.</summary>
