@@ -18,6 +18,8 @@ public class CommandLineTests
         { "--fighter 1 --enemies 0", new HostOptions { Fighter = 1, Enemies = 0 } },
         { "--fighter 7 --enemies 12 --autoplay", new HostOptions { Fighter = 7, Enemies = 12, Autoplay = true } },
         { "--autoplay-novice", new HostOptions { Autoplay = true, AutoplayNovice = true } },
+        { "--autoplay online --seconds 60", new HostOptions { Autoplay = true, AutoplayOnline = true, Seconds = 60 } },
+        { "--autoplay --seed 3", new HostOptions { Autoplay = true, Seed = 3 } },
         { "--enemies 1000", new HostOptions { Enemies = 1000 } },
         { "--offline --memory-mb 1024 --screenshot shot.png --verbose", new HostOptions { Offline = true, MemoryMb = 1024, Screenshot = "shot.png", Verbose = true } },
         { "--headless --audio-out out/fight.wav", new HostOptions { Headless = true, AudioOut = "out/fight.wav" } },
@@ -56,6 +58,7 @@ public class CommandLineTests
     [InlineData("--seed 1 --seed 2", "--seed")]
     [InlineData("--headless extra", "'extra'")]
     [InlineData("--headless --audio-out", "--audio-out")]
+    [InlineData("--autoplay career", "--autoplay takes nothing or \"online\", got \"career\"")]
     public void A_bad_command_line_prints_one_line_and_exits_with_2(string commandLine, string expectedFragment)
     {
         var stdout = new StringWriter();

@@ -23,7 +23,15 @@ public sealed class HostCommandLine
     private readonly Option<string?> secondsOption = new("--seconds") { Description = "Quit after this many seconds of game time (headless default: 10)", HelpName = "N" };
     private readonly Option<string?> dataDirOption = new("--data-dir") { Description = "Folder for the preference store and the log (default: $XDG_DATA_HOME/corvanta or ~/.local/share/corvanta)", HelpName = "DIR" };
     private readonly Option<string?> seedOption = new("--seed") { Description = "Seed of the game's random numbers (default: 0)", HelpName = "N" };
-    private readonly Option<bool> autoplayOption = new("--autoplay") { Description = "Let the bot play" };
+    /// <summary>What may follow <c>--autoplay</c>: "online" has the bot play online matches only.</summary>
+    public const string AutoplayOnline = "online";
+
+    private readonly Option<string?> autoplayOption = new("--autoplay")
+    {
+        Description = "Let the bot play; with \"online\" it plays online matches only (else one visit to the mode choice in three)",
+        HelpName = AutoplayOnline,
+        Arity = ArgumentArity.ZeroOrOne,
+    };
     private readonly Option<bool> noviceOption = new("--autoplay-novice") { Description = "Let the bot play as a new player would: a quarter second late, never blocking" };
     private readonly Option<string?> screenshotOption = new("--screenshot") { Description = "Save a picture of the last frame to this file (window only)", HelpName = "FILE" };
     private readonly Option<string?> sizeOption = new("--size") { Description = "Window size, e.g. 1280x720", HelpName = "WxH" };
@@ -68,6 +76,11 @@ public sealed class HostCommandLine
         if (!TryWhole(result, memoryOption, "--memory-mb expects a whole number of MB above 0", v => v > 0, out var memory, out error))
             return CommandLineOutcome.Fail(error);
 
+        var autoplay = result.GetResult(autoplayOption) is not null;
+        var autoplayMode = result.GetValue(autoplayOption);
+        if (autoplayMode is not null && autoplayMode != AutoplayOnline)
+            return Fail($"--autoplay takes nothing or \"{AutoplayOnline}\", got \"{autoplayMode}\"");
+
         int? width = null, height = null;
         if (result.GetValue(sizeOption) is { } size)
         {
@@ -90,7 +103,8 @@ public sealed class HostCommandLine
             Seconds = seconds,
             DataDir = result.GetValue(dataDirOption),
             Seed = seed ?? 0,
-            Autoplay = result.GetValue(autoplayOption) || result.GetValue(noviceOption),
+            Autoplay = autoplay || result.GetValue(noviceOption),
+            AutoplayOnline = autoplayMode == AutoplayOnline,
             AutoplayNovice = result.GetValue(noviceOption),
             Screenshot = result.GetValue(screenshotOption),
             Width = width,

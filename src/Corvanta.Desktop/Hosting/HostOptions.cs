@@ -15,6 +15,8 @@ public sealed record HostOptions
     public bool Autoplay { get; init; }
     /// <summary>The bot plays handicapped, as a stand-in for a new player.</summary>
     public bool AutoplayNovice { get; init; }
+    /// <summary>The bot chooses online play every time it is on the mode choice.</summary>
+    public bool AutoplayOnline { get; init; }
     public string? Screenshot { get; init; }
     public int? Width { get; init; }
     public int? Height { get; init; }

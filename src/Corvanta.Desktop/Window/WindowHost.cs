@@ -66,7 +66,7 @@ public static class WindowHost
             world.Audio.Backend = audio.Backend;
             DesktopPlatform.InstallWindow(world, frame, windowMode);
             world.Renderer = frame;
-            GameBootstrap.Register(world, new LaunchSettings { Fighter = options.Fighter, Enemies = options.Enemies, Autoplay = options.Autoplay, AutoplayNovice = options.AutoplayNovice });
+            GameBootstrap.Register(world, new LaunchSettings { Fighter = options.Fighter, Enemies = options.Enemies, Autoplay = options.Autoplay, AutoplayNovice = options.AutoplayNovice, AutoplayOnline = options.AutoplayOnline });
         });
         if (session is null)
         {

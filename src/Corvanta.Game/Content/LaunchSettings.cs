@@ -16,4 +16,6 @@ public sealed record LaunchSettings
     public bool Autoplay { get; init; }
     /// <summary>The bot plays as a new player would: late to react and never blocking.</summary>
     public bool AutoplayNovice { get; init; }
+    /// <summary>On the mode choice the bot always takes online play (else one visit in three).</summary>
+    public bool AutoplayOnline { get; init; }
 }

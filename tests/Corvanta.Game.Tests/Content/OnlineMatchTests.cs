@@ -62,29 +62,54 @@ public sealed class OnlineMatchTests : IDisposable
         return awake[0].GetComponent<EnemyAI>()!;
     }
 
-    /// <summary>Plays on until the next load of the scene or until <paramref name="seconds"/> have passed.</summary>
-    private bool UntilReload(float seconds)
+    /// <summary>Plays on until the next load of the scene or until <paramref name="seconds"/> have passed; returns the seconds it took, or null.</summary>
+    private float? UntilReload(float seconds)
     {
         var before = loads;
-        for (var t = 0f; t < seconds && loads == before; t += Frame) world.Step(Frame);
-        return loads != before;
+        var t = 0f;
+        for (; t < seconds && loads == before; t += Frame) world.Step(Frame);
+        return loads != before ? t : null;
     }
 
-    public static TheoryData<string, (int, int, int)[], string> Matches => new()
+    /// <summary>Plays on until the store's score changes or <paramref name="seconds"/> have passed; returns the seconds it took.</summary>
+    private float UntilScoreChanges(float seconds)
     {
-        { "WW", [(1, 0, 2), (0, 0, 1)], FightUiBuilder.OnlineWinScreen },
-        { "WLW", [(1, 0, 2), (1, 1, 3), (0, 0, 1)], FightUiBuilder.OnlineWinScreen },
-        { "LWW", [(0, 1, 2), (1, 1, 3), (0, 0, 1)], FightUiBuilder.OnlineWinScreen },
-        { "LL", [(0, 1, 2), (0, 0, 1)], FightUiBuilder.OnlineLoseScreen },
-        { "WLL", [(1, 0, 2), (1, 1, 3), (0, 0, 1)], FightUiBuilder.OnlineLoseScreen },
+        var before = Score();
+        var t = 0f;
+        for (; t < seconds && Score() == before; t += Frame) world.Step(Frame);
+        return t;
+    }
+
+    private float UntilShown(string screen, float seconds)
+    {
+        var t = 0f;
+        for (; t < seconds && !Shown(screen); t += Frame) world.Step(Frame);
+        return t;
+    }
+
+    private int Coins => world.Prefs.GetInt("coins");
+
+    /// <summary>
+    /// The rounds as they fall (W the player takes one, L the opponent), the score ("PRound",
+    /// "ERound", "Round") after each, the screen that ends the match and the button pressed on it.
+    /// </summary>
+    public static TheoryData<string, (int, int, int)[], string, string> Matches => new()
+    {
+        { "WW", [(1, 0, 2), (0, 0, 1)], FightUiBuilder.OnlineWinScreen, "MainMenuButton" },
+        { "WLW", [(1, 0, 2), (1, 1, 3), (0, 0, 1)], FightUiBuilder.OnlineWinScreen, "RematchButton" },
+        { "LWW", [(0, 1, 2), (1, 1, 3), (0, 0, 1)], FightUiBuilder.OnlineWinScreen, "MainMenuButton" },
+        { "LL", [(0, 1, 2), (0, 0, 1)], FightUiBuilder.OnlineLoseScreen, "RematchButton" },
+        { "WLL", [(1, 0, 2), (1, 1, 3), (0, 0, 1)], FightUiBuilder.OnlineLoseScreen, "MainMenuButton" },
     };
 
     [Theory]
     [MemberData(nameof(Matches))]
-    public void Rounds_are_scored_in_the_store_through_reloads_until_one_side_has_won_two(string rounds, (int, int, int)[] after, string result)
+    public void Rounds_are_scored_in_the_store_through_reloads_until_one_side_has_won_two(string rounds, (int, int, int)[] after, string result, string button)
     {
         world.Scenes.Load(OnlineModeScene.Name);
         Steps(3);
+        var coins = Coins;
+        Assert.Equal((0, 0, 1), Score());
 
         for (var i = 0; i < rounds.Length; i++)
         {
@@ -92,14 +117,25 @@ public sealed class OnlineMatchTests : IDisposable
             Assert.Equal(OpponentName, opponent.enemyName);
             Assert.Equal("ROUND " + (i + 1), GameManager.instance!.CollisionCompletionText!.Text);
             var last = i == rounds.Length - 1;
+            var won = rounds[i] == 'W';
             var player = world.FindWithTag("Player")!.GetComponent<HealthSystem>()!;
-            var loser = rounds[i] == 'W' ? opponent.GetComponent<HealthSystem>()! : player;
-            loser.SubstractHealth(10_000);
+            (won ? opponent.GetComponent<HealthSystem>()! : player).SubstractHealth(10_000);
 
-            // The player's death writes its round two seconds after the fall; the opponent's at once.
-            Assert.Equal(last, !UntilReload(6f));
+            // The opponent's death writes the round at once, the player's two seconds after the fall.
+            var written = won ? 0f : UntilScoreChanges(3f);
+            Assert.InRange(written, won ? 0f : 2f - Frame, won ? 0f : 2f + 3 * Frame);
             Assert.Equal(after[i], Score());
-            if (last) continue;
+            if (last)
+            {
+                // The win screen follows its caption (1 s) and fade (2 s); the lose screen comes with the score.
+                var shownAt = UntilShown(result, 5f);
+                Assert.InRange(shownAt, won ? 3f - 2 * Frame : 0f, won ? 3f + 3 * Frame : Frame);
+                break;
+            }
+            // The next round: 3 s after the opponent's death, 2 s after the player's score is written.
+            var reload = UntilReload(5f);
+            Assert.NotNull(reload);
+            Assert.InRange(reload.Value, (won ? 3f : 2f) - 2 * Frame, (won ? 3f : 2f) + 3 * Frame);
             Steps(3);
             // Each side's won rounds stay lit on the HUD through the reload.
             var ui = Ui();
@@ -107,15 +143,44 @@ public sealed class OnlineMatchTests : IDisposable
         }
 
         Assert.True(Shown(result), result + " after " + rounds);
-        var other = result == FightUiBuilder.OnlineWinScreen ? FightUiBuilder.OnlineLoseScreen : FightUiBuilder.OnlineWinScreen;
-        Assert.False(Shown(other));
+        var winning = result == FightUiBuilder.OnlineWinScreen;
+        Assert.False(Shown(winning ? FightUiBuilder.OnlineLoseScreen : FightUiBuilder.OnlineWinScreen));
+        // The match's last marker is lit as well.
+        Assert.False((winning ? Ui().pRounds[1] : Ui().eRounds[1]).Interactable);
+        Assert.Null(UntilReload(2f)); // no further round
         Assert.Equal(rounds.Length, loads);
         Assert.Equal(0, world.Log.ErrorCount);
 
+        // A won match pays the online reward once, with its stars; a lost one pays nothing.
+        Steps(120);
+        var reward = Ui().GetComponentInChildren<OnlineWinReward>(includeInactive: true)!;
+        Assert.Equal(winning ? 1 : 0, world.Counters.Get(DataManager.RewardsCounter));
+        if (winning)
+        {
+            var gained = Coins - coins;
+            Assert.InRange(gained, DataManager.BaseReward + DataManager.MinBonus, DataManager.BaseReward + DataManager.BonusLimit - 1);
+            Assert.True(world.Log.Contains("Online Player Is Rewarded"));
+            Assert.Equal((DataManager.BaseReward.ToString(), (gained - DataManager.BaseReward).ToString(), gained.ToString()),
+                (reward.rewardBase!.Text, reward.rewardBonus!.Text, reward.rewardTotal!.Text));
+            Assert.True(reward.rewards!.ActiveInHierarchy);
+            Assert.InRange(reward.stars.Count(s => s.ActiveSelf), 1, 2);
+            Assert.True(reward.stars[0].ActiveSelf);
+        }
+        else Assert.Equal(coins, Coins);
+
         var screen = Ui().UIMenus.Single(s => s.UI_Name == result).UI_Object!;
-        screen.Transform.FindDeep("MainMenuButton")!.Owner.GetComponent<Corvanta.Engine.UI.PushButton>()!.Click();
-        Assert.True(UntilReload(5f));
+        screen.Transform.FindDeep(button)!.Owner.GetComponent<Corvanta.Engine.UI.PushButton>()!.Click();
+        Assert.NotNull(UntilReload(5f));
         Assert.Equal(UIManager.MainMenuSceneName, world.Scenes.Active.Name);
+        Steps(3);
+        var menus = Ui();
+        var rematch = button == "RematchButton";
+        // A rematch goes straight on to a new search, which starts the match afresh.
+        Assert.Equal(rematch, menus.searchOpponent!.ActiveInHierarchy);
+        Assert.Equal(!rematch, menus.firstMenu!.ActiveInHierarchy);
+        Assert.Equal(rematch ? 1 : 0, world.Counters.Get(SearchOpponent.SearchesCounter));
+        Assert.Equal(rematch, menus.onlineMode);
+        Assert.Equal(winning ? 1 : 0, world.Counters.Get(DataManager.RewardsCounter));
     }
 
     [Fact]

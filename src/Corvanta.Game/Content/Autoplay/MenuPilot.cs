@@ -19,7 +19,10 @@ namespace Corvanta.Game.Content.Autoplay;
 /// button a player would (Play, the career, on the fighter screen the next fighter once the
 /// coins cover it, else the best one owned, the highest unlocked level, back to the list after a
 /// win, the same level again after a defeat; back to the main menu from the list once the coins
-/// cover the next fighter) and gets there with the arrow keys and Return
+/// cover the next fighter). Every third time it comes to the mode choice (every time when
+/// <see cref="LaunchSettings.AutoplayOnline"/>) it takes online play instead: the online Select,
+/// the search, the match, and from its result screen back to the main menu. It gets there with
+/// the arrow keys and Return
 /// through the same key path as the keyboard, clicking the button with the pointer where the
 /// keys do not lead to it; the level list it works with the mouse, the level and then Play. It reads a new screen for a moment before it presses, as a player
 /// would. It lives across scene loads; in a fight it only watches for the end screens and
@@ -70,6 +73,16 @@ public sealed class MenuPilot : Component
     private float nextMenusSearch;
     private Scene? listScene;
     private float listSince;
+    /// <summary>Online play on every visit to the mode choice, not one in <see cref="OnlineEvery"/>.</summary>
+    private bool alwaysOnline;
+    public const int OnlineEvery = 3;
+    private int modeVisits;
+    private bool modeChoiceUp;
+    private bool goOnline;
+    private UIManager? fightManager;
+    private SceneObject? onlineWin, onlineLose;
+    /// <summary>The result screen whose match has been noted in the log.</summary>
+    private SceneObject? resultNoted;
 
     /// <summary>The pilot of this world, made the first time it is asked for.</summary>
     public static MenuPilot Ensure(World world)
@@ -80,6 +93,9 @@ public sealed class MenuPilot : Component
         obj.SurviveSceneLoads();
         return obj.AddComponent<MenuPilot>();
     }
+
+    protected override void OnStarted() =>
+        alwaysOnline = World.Resources.Load<LaunchSettings>(LaunchSettings.ResourcePath)?.AutoplayOnline == true;
 
     protected override void OnFrame()
     {
@@ -140,6 +156,11 @@ public sealed class MenuPilot : Component
             fightMenus = World.FindComponent<PauseControls>(includeInactive: true);
             if (fightMenus is null) return null;
         }
+        if (OnlineResult() is { } result)
+        {
+            if (result == onlineWin) readTime = RewardReadTime;
+            return Button(result, "MainMenuButton");
+        }
         if (Up(fightMenus.levelCompleteScreen))
         {
             readTime = RewardReadTime;
@@ -150,14 +171,59 @@ public sealed class MenuPilot : Component
         return null;
     }
 
-    /// <summary>Play on the first screen, Career on the mode choice, then the fighter screen.</summary>
+    /// <summary>
+    /// The online match's win or lose screen when one is up (the first time it is seen, the score
+    /// the store holds after the match goes to the log); null otherwise.
+    /// </summary>
+    private SceneObject? OnlineResult()
+    {
+        if (!ReferenceEquals(fightManager, fightMenus!.manager))
+        {
+            fightManager = fightMenus.manager;
+            onlineWin = Screen(fightManager, FightUiBuilder.OnlineWinScreen);
+            onlineLose = Screen(fightManager, FightUiBuilder.OnlineLoseScreen);
+        }
+        var result = Up(onlineWin) ? onlineWin : Up(onlineLose) ? onlineLose : null;
+        if (result is null)
+        {
+            resultNoted = null;
+            return null;
+        }
+        if (!ReferenceEquals(result, resultNoted))
+        {
+            resultNoted = result;
+            var prefs = World.Prefs;
+            Log.Info($"Autoplay: online match {(result == onlineWin ? "won" : "lost")}; the store holds Round {prefs.GetInt(StoredProgress.RoundKey)}, PRound {prefs.GetInt(StoredProgress.PlayerRoundsKey)}, ERound {prefs.GetInt(StoredProgress.OpponentRoundsKey)}");
+        }
+        return result;
+    }
+
+    private static SceneObject? Screen(UIManager? manager, string name)
+    {
+        if (manager is null) return null;
+        for (var i = 0; i < manager.UIMenus.Count; i++)
+            if (manager.UIMenus[i].UI_Name == name) return manager.UIMenus[i].UI_Object;
+        return null;
+    }
+
+    /// <summary>Play on the first screen, Career or Online on the mode choice, then the fighter screen; nothing while the search runs.</summary>
     private UIControl? MainMenu()
     {
         if (!menus.Exists() || menus.firstMenu is null) menus = FindMenus();
         if (menus is not null)
         {
-            if (Up(menus.characterSelection)) return FighterScreen(menus.characterSelection!);
-            if (Up(menus.modeSelection)) return Button(menus.modeSelection, "CareerButton");
+            var modeUp = Up(menus.modeSelection);
+            if (modeUp && !modeChoiceUp)
+            {
+                // Decided once per visit, so a press that has not yet taken keeps its aim.
+                modeVisits++;
+                goOnline = alwaysOnline || modeVisits % OnlineEvery == 0;
+            }
+            modeChoiceUp = modeUp;
+            if (Up(menus.searchOpponent)) return null;
+            if (Up(menus.characterSelection)) return FighterScreen(menus.characterSelection!, menus.onlineMode);
+            // Without a network online play only brings up the warning: the career it is.
+            if (modeUp) return Button(menus.modeSelection, goOnline && menus.GetOnlineModeStatus() ? "OnlineButton" : "CareerButton");
             if (Up(menus.firstMenu)) return Button(menus.firstMenu, "PlayButton");
         }
         return Button(null, "CareerButton");
@@ -175,12 +241,14 @@ public sealed class MenuPilot : Component
 
     /// <summary>
     /// Steps to the fighter <see cref="FighterChoice"/> picks with the left and right keys, then buys
-    /// it or selects it; the price of the next one to buy is remembered for the level list.
+    /// it or selects it (with the online Select in online play); the price of the next one to buy
+    /// is remembered for the level list.
     /// </summary>
-    private UIControl? FighterScreen(SceneObject screen)
+    private UIControl? FighterScreen(SceneObject screen, bool online)
     {
+        var select = online ? "SelectOnlineButton" : "SelectButton";
         var selection = screen.GetComponentInChildren<CharacterSelection>();
-        if (selection is null) return Button(screen, "SelectButton");
+        if (selection is null) return Button(screen, select);
         unlocked.Clear();
         prices.Clear();
         for (var k = 1; k <= selection.totalCharecters; k++)
@@ -197,7 +265,7 @@ public sealed class MenuPilot : Component
             stepScreen = screen;
             return Button(screen, forward ? "NextButton" : "PreviousButton");
         }
-        return choice.Buy ? Button(screen, "BuyButton") : Button(screen, "SelectButton");
+        return choice.Buy ? Button(screen, "BuyButton") : Button(screen, select);
     }
 
     /// <summary>The highest unlocked level of the list, then Play.</summary>

@@ -105,7 +105,7 @@ public static class MainMenuScene
         fighters.GetComponent<CharacterSelection>()!.txtCoin = coins;
         world.CreateObject("DataManager").AddComponent<DataManager>(d => d.MainMenuTxt_ui = coins);
 
-        var search = SearchPanel(world, root, roster, fighters.GetComponent<CharacterSelection>()!);
+        var search = SearchPanel(world, root, roster, fighters.GetComponent<CharacterSelection>()!, back);
 
         var internet = UiKit.Label(world, root, "InternetText", new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(1400, 70), 44, UiKit.Danger, UIManager.InternetWarning);
         internet.Owner.SetActive(false);
@@ -137,6 +137,11 @@ public static class MainMenuScene
         entries.parts = parts;
         // Up from the very first frame; the set-up's start shows it again behind the fade-in.
         first.SetActive(true);
+        canvasObj.AddComponent<RematchSearch>(r =>
+        {
+            r.manager = manager;
+            ui?.GetComponentsInChildren(r.results, includeInactive: true);
+        });
 
         var camera = world.CreateObject("Main Camera");
         camera.AddComponent<ViewCamera>(v => v.FieldOfView = 40f);
@@ -254,11 +259,13 @@ public static class MainMenuScene
     /// <summary>
     /// The opponent search: the player's portrait and, facing it, the opponent's place with a
     /// silhouette until the search reveals a picture and a name; under them the searching dots and
-    /// the search line with its seconds. It shuts off the menu behind it and takes no input.
+    /// the search line with its seconds, and Cancel, back to the fighter screen while the search
+    /// runs. It shuts off the menu behind it.
     /// </summary>
-    private static SceneObject SearchPanel(World world, Transform root, FighterRoster? roster, CharacterSelection selection)
+    private static SceneObject SearchPanel(World world, Transform root, FighterRoster? roster, CharacterSelection selection, MainMenuBack back)
     {
         var panel = UiKit.Full(world, root, "SearchOpponent");
+        var menu = panel.AddComponent<ScreenMenu>();
         panel.AddComponent<UIImage>(i => i.Color = new UIColor(0.03f, 0.04f, 0.09f, 0.94f));
         UiKit.Label(world, panel.Transform, "Heading", new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(1400, 110), 88, UiKit.Gold, "ONLINE MATCH");
         var portrait = new Vector2(360, 360);
@@ -282,8 +289,9 @@ public static class MainMenuScene
         }
         var line = UiKit.Label(world, panel.Transform, "SearchLine", Centre, new Vector2(0, -400), new Vector2(1200, 60), 40, UiKit.Muted, SearchSpinner.SearchLine, bold: false);
         var spinner = panel.AddComponent<SearchSpinner>(s => { s.dots = dots; s.line = line; });
-        // The spinner and the line go once the opponent is found.
-        panel.AddComponent<SpinnerVisibility>(v => { v.spinner = spinner; v.ring = ring; v.line = line.Owner; });
+        var cancel = Add(world, menu, panel.Transform, "CancelButton", new Vector2(-760, -440), new Vector2(260, 84), "CANCEL", () => back.GoBack());
+        // The spinner, the line and Cancel go once the opponent is found.
+        panel.AddComponent<SpinnerVisibility>(v => { v.spinner = spinner; v.ring = ring; v.line = line.Owner; v.cancel = cancel.Owner; });
 
         var search = panel.AddComponent<SearchOpponent>(s =>
         {

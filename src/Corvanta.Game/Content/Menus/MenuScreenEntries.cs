@@ -24,12 +24,16 @@ public sealed class MenuScreenEntries : Component
         if (manager.Exists() && parts is not null) Lend(manager, parts);
     }
 
-    /// <summary>Adds the screens to the manager's list and points its main-menu fields at this scene's objects.</summary>
+    /// <summary>
+    /// Puts the screens at the head of the manager's list and points its main-menu fields at this
+    /// scene's objects. At the head, because the manager's way back after a lost connection opens
+    /// the first entry of its list: over the menu that is the menu's first screen, not the fights' HUD.
+    /// </summary>
     public void Lend(UIManager target, MainMenuParts parts)
     {
         manager = target;
         lent = parts;
-        target.UIMenus.AddRange(screens);
+        target.UIMenus.InsertRange(0, screens);
         target.firstMenu = parts.FirstMenu;
         target.modeSelection = parts.ModeSelection;
         target.characterSelection = parts.CharacterSelection;

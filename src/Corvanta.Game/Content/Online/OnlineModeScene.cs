@@ -15,8 +15,8 @@ namespace Corvanta.Game.Content.Online;
 /// <summary>
 /// The online match's scene, loaded afresh for every round: a short arena of its own, the player's
 /// fighter at one end and, at the other, one waiting opponent per fighter (all asleep; the round
-/// set-up wakes the one the search drew), the fight UI with the round markers, and the game
-/// manager whose captions the round set-up writes.
+/// set-up wakes the one the search drew), the fight UI with the round markers, the game manager
+/// whose captions the round set-up writes, and the data manager that grants a won match's reward.
 /// </summary>
 public static class OnlineModeScene
 {
@@ -52,6 +52,7 @@ public static class OnlineModeScene
         var ui = world.FindObject(EnemyWaveSystem.MenuUiName, includeInactive: true) ?? world.Instantiate(FightResources.UIPath);
         var captions = ui?.GetComponent<FightCaptions>();
         if (ui?.GetComponent<Scripts.UI.UIManager>() is { } manager) ShowScore(world, manager);
+        Coins(world, ui?.GetComponentInChildren<OnlineWinReward>(includeInactive: true));
 
         var camera = world.FindComponent<CameraFollow>() ?? world.Instantiate(FightResources.GameCameraPath)?.GetComponent<CameraFollow>();
         if (camera is not null) camera.MaxRight = layout.EndX + FightResources.BarrierViewOffset;
@@ -86,6 +87,17 @@ public static class OnlineModeScene
         for (var i = 0; i < manager.pRounds.Count; i++) manager.pRounds[i].Interactable = i >= p;
         for (var i = 0; i < manager.eRounds.Count; i++) manager.eRounds[i].Interactable = i >= e;
     }
+
+    /// <summary>The coin keeper of the round, writing the online reward into the win screen.</summary>
+    private static void Coins(World world, OnlineWinReward? win) =>
+        world.CreateObject(nameof(DataManager)).AddComponent<DataManager>(d =>
+        {
+            if (win is null) return;
+            d.OnlinecoinsearnedUI_ = win.rewardBase;
+            d.Onlinecoin_Bonus_ = win.rewardBonus;
+            d.OnlineTotalCoin_UI_ = win.rewardTotal;
+            d.OnlineStars = new List<SceneObject>(win.stars);
+        });
 
     /// <summary>One opponent per fighter of the roster, in roster order, each inactive.</summary>
     private static List<SceneObject> Opponents(World world, Fighters.FighterEffects effects)

@@ -76,8 +76,8 @@ public static class FightUiBuilder
 
         var pause = PauseMenu(world, t, out var pauseMenu);
         var gameOver = GameOver(world, t);
-        var onlineWin = OnlineResult(world, t, "OnlineModeWinScreen", "YOU WIN", UiKit.Gold, "The match is yours");
-        var onlineLose = OnlineResult(world, t, "OnlineModeLoseScreen", "YOU LOSE", UiKit.Danger, "Your opponent took the match");
+        var onlineWin = OnlineWin(world, t);
+        var onlineLose = OnlineResult(world, t, "OnlineModeLoseScreen", "YOU LOSE", UiKit.Danger, "Your opponent took the match", 0f, -120f);
         var options = OptionsMenu.Build(world, t);
 
         var faderObj = UiKit.Full(world, t, "UIFader");
@@ -203,19 +203,89 @@ public static class FightUiBuilder
         });
     }
 
-    /// <summary>The end of an online match: the result and the one way on, back to the main menu.</summary>
-    private static SceneObject OnlineResult(World world, Transform parent, string name, string title, UIColor colour, string line)
+    /// <summary>
+    /// The end of an online match: the result, and two ways on, a rematch (another search with
+    /// the same fighter) and back to the main menu. The title is raised by <paramref name="raise"/>
+    /// and the buttons sit at <paramref name="buttonsY"/>, to leave room for what a screen adds.
+    /// </summary>
+    private static SceneObject OnlineResult(World world, Transform parent, string name, string title, UIColor colour, string line, float raise, float buttonsY)
     {
         var screen = UiKit.Full(world, parent, name);
         screen.AddComponent<UIImage>(i => i.Color = new UIColor(0.03f, 0.04f, 0.09f, 0.9f));
-        UiKit.Label(world, screen.Transform, "Title", Centre, new Vector2(0, 220), new Vector2(1400, 200), 170, colour, title);
-        UiKit.Image(world, screen.Transform, "Rule", Centre, new Vector2(0, 100), new Vector2(700, 6), colour with { A = 0.6f }, 3f);
-        UiKit.Label(world, screen.Transform, "Line", Centre, new Vector2(0, 30), new Vector2(1200, 70), 48, UiKit.Muted, line, bold: false);
+        UiKit.Label(world, screen.Transform, "Title", Centre, new Vector2(0, 220 + raise), new Vector2(1400, 200), 170, colour, title);
+        UiKit.Image(world, screen.Transform, "Rule", Centre, new Vector2(0, 100 + raise), new Vector2(700, 6), colour with { A = 0.6f }, 3f);
+        UiKit.Label(world, screen.Transform, "Line", Centre, new Vector2(0, 30 + raise), new Vector2(1200, 70), 48, UiKit.Muted, line, bold: false);
         var choices = screen.AddComponent<OnlineResultMenu>();
         var menu = screen.AddComponent<ScreenMenu>();
-        menu.Add(UiKit.Button(world, screen.Transform, "MainMenuButton", new Vector2(0, -120), MenuButton, "MAIN MENU"), choices.ToMainMenu);
+        menu.Add(UiKit.Button(world, screen.Transform, "RematchButton", new Vector2(-220, buttonsY), PairButton, "REMATCH"), choices.Rematch);
+        menu.Add(UiKit.Button(world, screen.Transform, "MainMenuButton", new Vector2(220, buttonsY), PairButton, "MAIN MENU"), choices.ToMainMenu);
         screen.SetActive(false);
         return screen;
+    }
+
+    /// <summary>The won match: the result raised to make room for its stars and its coins, counting up as the screen opens.</summary>
+    private static SceneObject OnlineWin(World world, Transform parent)
+    {
+        var screen = OnlineResult(world, parent, "OnlineModeWinScreen", "YOU WIN", UiKit.Gold, "The match is yours", 140f, -400f);
+        var stars = StarRow(world, screen.Transform, -35f);
+        var rewards = RewardRows(world, screen.Transform, -235f, false, out var rewardBase, out var rewardBonus, out var rewardTotal, out _);
+        screen.AddComponent<OnlineWinReward>(r =>
+        {
+            r.stars = stars;
+            r.rewardBase = rewardBase;
+            r.rewardBonus = rewardBonus;
+            r.rewardTotal = rewardTotal;
+            r.rewards = rewards;
+        });
+        return screen;
+    }
+
+    /// <summary>Three dim star slots, the middle one larger, each with a gold star over it that a reward lights; returns the gold stars.</summary>
+    private static SceneObject[] StarRow(World world, Transform parent, float y)
+    {
+        var star = UiKit.Star(world);
+        var stars = new SceneObject[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var big = i == 1;
+            var size = big ? 170f : 130f;
+            var slot = UiKit.Image(world, parent, "StarSlot" + (i + 1), Centre, new Vector2((i - 1) * 190f, y + (big ? 20f : 0f)), new Vector2(size, size), new UIColor(1f, 1f, 1f, 0.14f));
+            slot.Sprite = star;
+            slot.PreserveAspect = true;
+            var lit = UiKit.Image(world, slot.Transform, "Star", Centre, Vector2.Zero, new Vector2(size, size), UiKit.Gold);
+            lit.Sprite = star;
+            lit.PreserveAspect = true;
+            lit.Owner.SetActive(false);
+            stars[i] = lit.Owner;
+        }
+        return stars;
+    }
+
+    /// <summary>
+    /// The coins of a win: reward, bonus and total counting up, and the balance after it when
+    /// <paramref name="withBalance"/>; hidden until the reward writes them.
+    /// </summary>
+    private static SceneObject RewardRows(World world, Transform parent, float y, bool withBalance,
+        out UILabel rewardBase, out UILabel rewardBonus, out UILabel rewardTotal, out UILabel? balance)
+    {
+        var height = withBalance ? 250f : 200f;
+        var top = withBalance ? 0f : 25f;
+        var rewards = UiKit.Node(world, parent, "Rewards", Centre, new Vector2(0, y), new Vector2(760, height));
+        UiKit.Image(world, rewards.Transform, "RewardsBack", Centre, Vector2.Zero, new Vector2(760, height), new UIColor(1f, 1f, 1f, 0.06f), 20f);
+        Row(world, rewards.Transform, "Reward", 84f - top, "REWARD", UIColor.White, out rewardBase);
+        Row(world, rewards.Transform, "Bonus", 30f - top, "BONUS", UIColor.White, out rewardBonus);
+        UiKit.Image(world, rewards.Transform, "TotalRule", Centre, new Vector2(0, -6 - top), new Vector2(680, 3), UiKit.Muted with { A = 0.35f }, 1.5f);
+        Row(world, rewards.Transform, "Total", -44f - top, "TOTAL", UiKit.Gold, out rewardTotal);
+        balance = null;
+        if (withBalance)
+        {
+            Row(world, rewards.Transform, "Balance", -96f, "YOUR COINS", UiKit.Muted, out var b);
+            balance = b;
+        }
+        foreach (var counted in (ReadOnlySpan<UILabel>)[rewardBase, rewardBonus, rewardTotal])
+            counted.Owner.AddComponent<CountUpLabel>();
+        rewards.SetActive(false);
+        return rewards;
     }
 
     private static SceneObject GameOver(World world, Transform parent)
@@ -246,33 +316,8 @@ public static class FightUiBuilder
         var levelName = UiKit.Label(world, card.Transform, "LevelName", new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(960, 60), 44, UiKit.Muted, "", bold: false);
 
         // Dim slots with the gold stars over them; the win reward lights the first ones it grants.
-        var star = UiKit.Star(world);
-        var stars = new SceneObject[3];
-        for (var i = 0; i < 3; i++)
-        {
-            var big = i == 1;
-            var size = big ? 170f : 130f;
-            var slot = UiKit.Image(world, card.Transform, "StarSlot" + (i + 1), Centre, new Vector2((i - 1) * 190f, big ? 155f : 135f), new Vector2(size, size), new UIColor(1f, 1f, 1f, 0.14f));
-            slot.Sprite = star;
-            slot.PreserveAspect = true;
-            var lit = UiKit.Image(world, slot.Transform, "Star", Centre, Vector2.Zero, new Vector2(size, size), UiKit.Gold);
-            lit.Sprite = star;
-            lit.PreserveAspect = true;
-            lit.Owner.SetActive(false);
-            stars[i] = lit.Owner;
-        }
-
-        // The coins of the win, counting up as the screen opens; hidden until the reward writes them.
-        var rewards = UiKit.Node(world, card.Transform, "Rewards", Centre, new Vector2(0, -95), new Vector2(760, 250));
-        UiKit.Image(world, rewards.Transform, "RewardsBack", Centre, Vector2.Zero, new Vector2(760, 250), new UIColor(1f, 1f, 1f, 0.06f), 20f);
-        Row(world, rewards.Transform, "Reward", 84f, "REWARD", UIColor.White, out var rewardBase);
-        Row(world, rewards.Transform, "Bonus", 30f, "BONUS", UIColor.White, out var rewardBonus);
-        UiKit.Image(world, rewards.Transform, "TotalRule", Centre, new Vector2(0, -6), new Vector2(680, 3), UiKit.Muted with { A = 0.35f }, 1.5f);
-        Row(world, rewards.Transform, "Total", -44f, "TOTAL", UiKit.Gold, out var rewardTotal);
-        Row(world, rewards.Transform, "Balance", -96f, "YOUR COINS", UiKit.Muted, out var balance);
-        foreach (var counted in (ReadOnlySpan<UILabel>)[rewardBase, rewardBonus, rewardTotal])
-            counted.Owner.AddComponent<CountUpLabel>();
-        rewards.SetActive(false);
+        var stars = StarRow(world, card.Transform, 135f);
+        var rewards = RewardRows(world, card.Transform, -95f, true, out var rewardBase, out var rewardBonus, out var rewardTotal, out var balance);
 
         var end = screen.AddComponent<GameOverScrn>(g =>
         {

@@ -3,14 +3,18 @@ using Corvanta.Game.Scripts.UI;
 namespace Corvanta.Game.Content.Resources;
 
 /// <summary>
-/// The way out of the online match's win and lose screens: back to the main menu behind the fade,
-/// once per opening of the screen.
+/// The ways out of the online match's win and lose screens, behind the fade and once per opening
+/// of the screen: back to the main menu, or a rematch, which goes back to the main menu asking it
+/// to search for a new opponent at once.
 /// </summary>
 public sealed class OnlineResultMenu : UISceneLoader
 {
     public const string ShownCounter = "onlineResultsShown";
+    public const string RematchCounter = "onlineRematches";
 
     public bool choiceMade;
+    /// <summary>Rematch was chosen; the main menu takes the request as it opens.</summary>
+    public bool rematchRequested;
 
     protected override void OnEnabled()
     {
@@ -20,9 +24,31 @@ public sealed class OnlineResultMenu : UISceneLoader
 
     public void ToMainMenu()
     {
-        if (choiceMade) return;
+        if (!Choose()) return;
+        LoadScene(UIManager.MainMenuSceneName);
+    }
+
+    public void Rematch()
+    {
+        if (!Choose()) return;
+        rematchRequested = true;
+        World.Counters.Add(RematchCounter);
+        LoadScene(UIManager.MainMenuSceneName);
+    }
+
+    /// <summary>True once after Rematch was chosen.</summary>
+    public bool TakeRematch()
+    {
+        var requested = rematchRequested;
+        rematchRequested = false;
+        return requested;
+    }
+
+    private bool Choose()
+    {
+        if (choiceMade) return false;
         choiceMade = true;
         Scripts.Audio.GlobalAudioPlayer.PlaySFX("ButtonStart");
-        LoadScene(UIManager.MainMenuSceneName);
+        return true;
     }
 }

@@ -3,6 +3,7 @@ using Corvanta.Engine.Core;
 using Corvanta.Game.Other;
 using Corvanta.Game.Scripts.Global;
 using Corvanta.Game.Scripts.Audio;
+using Corvanta.Game.Scripts.MyScripts;
 using Corvanta.Game.Scripts.UI;
 using Corvanta.Game.Scripts.Units;
 
@@ -90,6 +91,7 @@ public class EnemyAI : EnemyActions
             prefs.SetInt("Round", 1);
             MarkRound(ui, 1);
             World.Counters.Add(RoundsWonCounter);
+            World.Counters.Add(OnlineModeController.MatchesWonCounter);
         }
         else
         {

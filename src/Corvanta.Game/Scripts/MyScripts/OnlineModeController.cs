@@ -17,6 +17,10 @@ public sealed class OnlineModeController : Component
     public const string OpponentNameKey = "opponentName";
     public const string OpponentSpriteKey = "opponentSprite";
     public const float CaptionSeconds = 2f;
+    /// <summary>Run statistics: matches begun (their first round set up), won and lost.</summary>
+    public const string MatchesStartedCounter = "onlineMatchesStarted";
+    public const string MatchesWonCounter = "onlineMatchesWon";
+    public const string MatchesLostCounter = "onlineMatchesLost";
 
     /// <summary>The seven possible opponents, all inactive until one is chosen.</summary>
     public List<SceneObject> enemies = new();
@@ -27,6 +31,7 @@ public sealed class OnlineModeController : Component
         var prefs = World.Prefs;
         if (!prefs.HasKey(StoredProgress.RoundKey)) prefs.SetInt(StoredProgress.RoundKey, 1);
         var round = StoredProgress.Round(prefs);
+        if (round == 1) World.Counters.Add(MatchesStartedCounter);
 
         var manager = GameManager.instance;
         var caption = manager?.CollisionCompletionText;

@@ -71,6 +71,9 @@ public sealed class SearchOpponent : Component
 
     protected override void OnDisabled() => CancelCalls();
 
+    /// <summary>True from the panel's opening until the opponent is revealed; a search may be given up only then.</summary>
+    public bool Searching => IsCallPending(nameof(AssignNewOpponent));
+
     public void AssignNewOpponent()
     {
         if (anime is not null) anime.Enabled = false;

@@ -10,6 +10,7 @@ using Corvanta.Game.Scripts.Global;
 using Corvanta.Game.Scripts.Health;
 using Corvanta.Game.Scripts.Input;
 using Corvanta.Game.Scripts.Items.Baseclass;
+using Corvanta.Game.Scripts.MyScripts;
 using Corvanta.Game.Scripts.UI;
 using Corvanta.Game.Scripts.Units;
 using Shaker = Corvanta.Game.Scripts.Camera.CamShake;
@@ -30,6 +31,8 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
     public const string BlocksCounter = "blocks";
     /// <summary>Stats counter of the player's knockdowns.</summary>
     public const string KnockdownsCounter = "playerKnockdowns";
+    /// <summary>Online rounds the opponent took.</summary>
+    public const string RoundsLostCounter = "roundsLost";
 
     public Transform? weaponBone;
     public UnitAnimator? animator;
@@ -643,12 +646,15 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
                 prefs.SetInt("PRound", 0);
                 prefs.SetInt("Round", 1);
                 MarkRound(ui, 1);
+                World.Counters.Add(RoundsLostCounter);
+                World.Counters.Add(OnlineModeController.MatchesLostCounter);
             }
             else
             {
                 prefs.SetInt("ERound", StoredProgress.OpponentRounds(prefs) + 1);
                 prefs.SetInt("Round", StoredProgress.Round(prefs) + 1);
                 MarkRound(ui, 0);
+                World.Counters.Add(RoundsLostCounter);
                 CallLater(nameof(LoadScene), 2f);
             }
             ui.UI_fader?.Fade(FADE.FadeOut, 1.3f, 0f);
