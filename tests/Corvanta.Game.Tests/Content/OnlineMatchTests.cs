@@ -52,15 +52,48 @@ public sealed class OnlineMatchTests : IDisposable
 
     private bool Shown(string screen) => Ui().UIMenus.Single(s => s.UI_Name == screen).UI_Object!.ActiveSelf;
 
-    /// <summary>The one opponent awake in the round, checked to be the stored one.</summary>
-    private EnemyAI Opponent()
+    /// <summary>The one opponent awake in the round, checked to be the one of index <paramref name="index"/>.</summary>
+    private EnemyAI Opponent(int index = OpponentIndex)
     {
         var controller = world.FindComponent<OnlineModeController>()!;
         Assert.Equal(7, controller.enemies.Count);
         var awake = controller.enemies.Where(e => e.ActiveSelf).ToList();
-        Assert.Equal([controller.enemies[OpponentIndex]], awake);
+        Assert.Equal([controller.enemies[index]], awake);
         return awake[0].GetComponent<EnemyAI>()!;
     }
+
+    /// <summary>A click on a button of the screens up, then long enough for the next screen's guard against hasty presses.</summary>
+    private void Click(SceneObject screen, string button)
+    {
+        screen.Transform.FindDeep(button)!.Owner.GetComponent<Corvanta.Engine.UI.PushButton>()!.Click();
+        Steps(40);
+    }
+
+    /// <summary>From the main menu as a player goes: Play, Online, the online Select; returns the search, under way.</summary>
+    private SearchOpponent SearchFromTheMenu()
+    {
+        if (world.Scenes.Active.Name != UIManager.MainMenuSceneName)
+        {
+            world.Scenes.Load(UIManager.MainMenuSceneName);
+            Steps(2);
+        }
+        var ui = Ui();
+        Click(ui.firstMenu!, "PlayButton");
+        Click(ui.modeSelection!, "OnlineButton");
+        Click(ui.characterSelection!, "SelectOnlineButton");
+        Assert.True(ui.searchOpponent!.ActiveInHierarchy);
+        return ui.searchOpponent.GetComponent<SearchOpponent>()!;
+    }
+
+    private (int p, int e, int round) Kill(HealthSystem loser)
+    {
+        loser.SubstractHealth(10_000);
+        Assert.NotNull(UntilReload(6f));
+        Steps(3);
+        return Score();
+    }
+
+    private HealthSystem PlayerHealth => world.FindWithTag("Player")!.GetComponent<HealthSystem>()!;
 
     /// <summary>Plays on until the next load of the scene or until <paramref name="seconds"/> have passed; returns the seconds it took, or null.</summary>
     private float? UntilReload(float seconds)
@@ -181,6 +214,77 @@ public sealed class OnlineMatchTests : IDisposable
         Assert.Equal(rematch ? 1 : 0, world.Counters.Get(SearchOpponent.SearchesCounter));
         Assert.Equal(rematch, menus.onlineMode);
         Assert.Equal(winning ? 1 : 0, world.Counters.Get(DataManager.RewardsCounter));
+    }
+
+    [Fact]
+    public void The_searched_opponent_fights_every_round_and_a_match_left_half_way_keeps_its_score_until_the_next_search()
+    {
+        var search = SearchFromTheMenu();
+        Assert.NotNull(UntilReload(12f));
+        Assert.Equal(OnlineModeScene.Name, world.Scenes.Active.Name);
+        Steps(3);
+        var index = search.randomOpponentCharacter;
+        var name = world.Prefs.GetString(OnlineModeController.OpponentNameKey);
+        Assert.NotEqual(OpponentName, name); // the search's own draw, not the one this fixture stored
+        Assert.Equal(name, Opponent(index).enemyName);
+
+        Assert.Equal((1, 0, 2), Kill(Opponent(index).GetComponent<HealthSystem>()!));
+        Assert.Equal(name, Opponent(index).enemyName);
+        Assert.Equal((1, 1, 3), Kill(PlayerHealth));
+        Assert.Equal(name, Opponent(index).enemyName);
+        Assert.Equal("ROUND 3", GameManager.instance!.CollisionCompletionText!.Text);
+
+        // Quit from the pause screen in the middle of the deciding round.
+        var pause = world.FindComponent<PauseControls>(includeInactive: true)!;
+        pause.Pause();
+        Steps(40);
+        Click(pause.pauseScreen!, "QuitButton");
+        Assert.Equal(UIManager.MainMenuSceneName, world.Scenes.Active.Name);
+        Assert.Equal((1, 1, 3), Score());
+        world.Scenes.Load(UIManager.MainMenuSceneName); // and again, as a later start of the game would
+        Steps(3);
+        Assert.Equal((1, 1, 3), Score());
+        Assert.False(Ui().rounds!.ActiveInHierarchy);
+
+        // The next search starts a new match, with every marker open again once its opponent is found.
+        search = SearchFromTheMenu();
+        Assert.Equal((0, 0, 1), Score());
+        for (var t = 0f; t < 8f && search.Searching; t += Frame) world.Step(Frame);
+        Assert.All(Ui().pRounds.Concat(Ui().eRounds), m => Assert.True(m.Interactable));
+        Assert.NotNull(UntilReload(3f));
+        Steps(3);
+        Assert.Equal("ROUND 1", GameManager.instance!.CollisionCompletionText!.Text);
+        Assert.Equal(2, world.Counters.Get(OnlineModeController.MatchesStartedCounter));
+        Assert.Equal(0, world.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Losing_the_network_in_a_match_returns_to_the_main_menu_with_the_connection_warning()
+    {
+        var network = new Corvanta.Engine.Platform.FixedNetworkStatus();
+        world.Platform.Network = network;
+        SearchFromTheMenu();
+        Assert.NotNull(UntilReload(12f));
+        Steps(60);
+        Assert.Equal(OnlineModeScene.Name, world.Scenes.Active.Name);
+        Assert.True(Ui().onlineMode);
+
+        network.Reachability = Corvanta.Engine.Platform.Reachability.NotReachable;
+        var back = UntilReload(UIManager.WatchdogInterval + 1.2f);
+        // The watchdog looks every 5 s and loads the menu a second after it has seen the loss.
+        Assert.NotNull(back);
+        Assert.InRange(back.Value, 1f, UIManager.WatchdogInterval + 1f + 2 * Frame);
+        Assert.Equal(UIManager.MainMenuSceneName, world.Scenes.Active.Name);
+        Steps(35);
+        var ui = Ui();
+        Assert.False(ui.onlineMode);
+        Assert.True(ui.InternetText!.Owner.ActiveInHierarchy);
+        Assert.Equal(UIManager.InternetWarning, ui.InternetText.Text);
+        Assert.True(ui.firstMenu!.ActiveInHierarchy);
+        Assert.False(Shown(FightUiBuilder.HudScreen)); // the fights' HUD stays out of the menu
+        Assert.False(ui.searchOpponent!.ActiveSelf || ui.characterSelection!.ActiveSelf || ui.modeSelection!.ActiveSelf);
+        Assert.Null(UntilReload(12f)); // once back, the menu stays
+        Assert.Equal(0, world.Log.ErrorCount);
     }
 
     [Fact]

@@ -210,6 +210,50 @@ public class MainMenuTests
         Assert.True(ui.onlineMode);
     }
 
+    /// <summary>Escape (Backspace, B) or a click on Cancel, during the search and after its reveal.</summary>
+    [Theory]
+    [InlineData("Pause", false)]
+    [InlineData("Back", false)]
+    [InlineData("Cancel", false)]
+    [InlineData("Pause", true)]
+    public void A_search_is_given_up_with_Escape_or_Cancel_until_its_opponent_is_found(string how, bool afterReveal)
+    {
+        using var menu = new Menu();
+        menu.Press(MenuKeys.Submit); // Play
+        while (menu.Selected != "OnlineButton") menu.Press(MenuKeys.Down);
+        menu.Press(MenuKeys.Submit);
+        var ui = menu.Manager;
+        var search = ui.searchOpponent!.GetComponent<SearchOpponent>()!;
+        while (menu.Selected != "SelectOnlineButton") menu.Press(MenuKeys.Down);
+        menu.Press(MenuKeys.Submit);
+        Assert.True(menu.Shown(ui.searchOpponent));
+        Assert.True(search.Searching);
+        menu.Step(30); // past the panel's guard against hasty presses
+        var cancel = ui.searchOpponent.Transform.FindDeep("CancelButton")!.Owner;
+        Assert.Equal("CancelButton", menu.Selected);
+        if (afterReveal)
+        {
+            for (var t = 0f; t < 8f && search.Searching; t += 1f / 60f) menu.Step();
+            Assert.False(cancel.ActiveInHierarchy); // no way back once the match is on its way
+        }
+
+        if (how == "Cancel") cancel.GetComponent<PushButton>()!.Click();
+        else menu.Press(how);
+        menu.Step(10 * 60);
+
+        if (afterReveal)
+        {
+            Assert.Equal(Corvanta.Game.Content.Online.OnlineModeScene.Name, menu.World.Scenes.Active.Name);
+            return;
+        }
+        Assert.Equal(UIManager.MainMenuSceneName, menu.World.Scenes.Active.Name);
+        Assert.False(menu.Shown(ui.searchOpponent));
+        Assert.True(menu.Shown(ui.characterSelection));
+        Assert.True(menu.Shown(ui.selectBtnForOnline));
+        Assert.Equal("", search.opponentName!.Text); // nothing was found after it was given up
+        Assert.False(ui.UI_fader!.img!.Enabled && ui.UI_fader.img.Color.A > 0f);
+    }
+
     [Theory]
     // fighter, coins as the price plus this, bought
     [InlineData(2, -1, false)]

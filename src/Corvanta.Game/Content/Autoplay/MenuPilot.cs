@@ -111,6 +111,7 @@ public sealed class MenuPilot : Component
             pointerDown = false;
         }
 
+        WatchModeChoice();
         var now = Time.UnscaledTime;
         if (now < nextPress) return;
         readTime = ReadTime;
@@ -212,21 +213,28 @@ public sealed class MenuPilot : Component
         if (!menus.Exists() || menus.firstMenu is null) menus = FindMenus();
         if (menus is not null)
         {
-            var modeUp = Up(menus.modeSelection);
-            if (modeUp && !modeChoiceUp)
-            {
-                // Decided once per visit, so a press that has not yet taken keeps its aim.
-                modeVisits++;
-                goOnline = alwaysOnline || modeVisits % OnlineEvery == 0;
-            }
-            modeChoiceUp = modeUp;
             if (Up(menus.searchOpponent)) return null;
             if (Up(menus.characterSelection)) return FighterScreen(menus.characterSelection!, menus.onlineMode);
             // Without a network online play only brings up the warning: the career it is.
-            if (modeUp) return Button(menus.modeSelection, goOnline && menus.GetOnlineModeStatus() ? "OnlineButton" : "CareerButton");
+            if (Up(menus.modeSelection)) return Button(menus.modeSelection, goOnline && menus.GetOnlineModeStatus() ? "OnlineButton" : "CareerButton");
             if (Up(menus.firstMenu)) return Button(menus.firstMenu, "PlayButton");
         }
         return Button(null, "CareerButton");
+    }
+
+    /// <summary>
+    /// Counts the arrivals on the mode choice, every frame, so none is missed while the pilot
+    /// waits between presses, and decides on arrival whether this visit goes online.
+    /// </summary>
+    private void WatchModeChoice()
+    {
+        var up = menus.Exists() && Up(menus.modeSelection);
+        if (up && !modeChoiceUp)
+        {
+            modeVisits++;
+            goOnline = alwaysOnline || modeVisits % OnlineEvery == 0;
+        }
+        modeChoiceUp = up;
     }
 
     /// <summary>The menu manager that holds the main menu's screens.</summary>
