@@ -38,6 +38,7 @@ public sealed class DesktopInput
     /// <summary>The window's devices, with the bindings from <c>content/input.json</c>.</summary>
     public DesktopInput() : this(new RaylibInputDevice(), null) { }
 
+    /// <param name="device">The keyboard, gamepad and mouse to read.</param>
     /// <param name="bindings">Null: read <c>content/input.json</c> at the first poll (falling back to the defaults, logged).</param>
     public DesktopInput(IInputDevice device, InputBindings? bindings)
     {

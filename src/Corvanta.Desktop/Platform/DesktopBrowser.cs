@@ -16,6 +16,7 @@ public sealed class DesktopBrowser : IBrowser
     private readonly Logger log;
     private readonly Func<ProcessStartInfo, bool> start;
 
+    /// <param name="log">Where a refused address or a failed start is reported.</param>
     /// <param name="start">Starts the process; tests pass one that records what it was given.</param>
     public DesktopBrowser(Logger log, Func<ProcessStartInfo, bool>? start = null)
     {

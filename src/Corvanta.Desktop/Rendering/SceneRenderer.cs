@@ -28,7 +28,7 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneBatch Batch { get; } = new();
 
-    /// <summary>Instanced draw calls issued by the last <see cref="Draw"/>.</summary>
+    /// <summary>Instanced draw calls issued by the last draw.</summary>
     public int DrawCallsLastFrame { get; private set; }
 
     /// <summary>Compiles the shader and uploads the meshes; needs the window's GL context. Returns false (and leaves 3D drawing off) when the shader does not compile.</summary>
@@ -59,7 +59,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws what <paramref name="camera"/> sees into the current target of
+    /// Draws what a camera at <paramref name="eye"/> turned by <paramref name="rotation"/> sees into the current target of
     /// <paramref name="width"/> x <paramref name="height"/> pixels.
     /// </summary>
     public void Draw(RenderScene scene, Vector3 eye, Quaternion rotation, float fieldOfView, float near, float far,
@@ -95,7 +95,6 @@ public sealed class SceneRenderer : IDisposable
         var fogStart = fog ? settings.FogStart : far * 2f;
         var fogEnd = fog ? settings.FogEnd : far * 3f;
         Raylib.SetShaderValue(shader, fogAndRimLoc, new Vector3(fogStart, fogEnd, settings.RimStrength), ShaderUniformDataType.Vec3);
-        Rlgl.EnableShader(shader.Id);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();

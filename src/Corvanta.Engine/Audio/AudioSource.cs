@@ -5,7 +5,7 @@ namespace Corvanta.Engine.Audio;
 /// <summary>
 /// Plays clips from its object's position. Playback is tracked by the world's audio model
 /// against the unscaled clock (sound keeps real time through pauses and slow motion, as a
-/// device does), so <see cref="IsPlaying"/> and <see cref="Time"/> mean the same with or without
+/// device does), so <see cref="IsPlaying"/> and <see cref="PlaybackTime"/> mean the same with or without
 /// a sound device; in the headless host that clock is the host's virtual one. A source stops
 /// when it is disabled or destroyed.
 /// </summary>

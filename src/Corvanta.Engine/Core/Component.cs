@@ -5,7 +5,7 @@ namespace Corvanta.Engine.Core;
 
 /// <summary>
 /// A behaviour attached to a scene object. The world calls the protected callbacks at fixed
-/// moments of the frame (see <see cref="FrameOrder"/>). Components keep their settings as public
+/// moments of the frame (see <see cref="FramePhase"/>). Components keep their settings as public
 /// fields; a builder sets them right after adding the component and, inside a build batch
 /// (scene builds and template instantiation), before <see cref="OnCreated"/> runs.
 /// </summary>

@@ -43,17 +43,17 @@ internal sealed class SceneGraph
     public bool Walk<TVisitor>(bool includeInactive, ref TVisitor visitor) where TVisitor : struct, IVisitor
     {
         for (var i = 0; i < roots.Count; i++)
-            if (Walk(roots[i], includeInactive, ref visitor)) return true;
+            if (WalkFrom(roots[i], includeInactive, ref visitor)) return true;
         return false;
     }
 
-    private static bool Walk<TVisitor>(SceneObject obj, bool includeInactive, ref TVisitor visitor) where TVisitor : struct, IVisitor
+    private static bool WalkFrom<TVisitor>(SceneObject obj, bool includeInactive, ref TVisitor visitor) where TVisitor : struct, IVisitor
     {
         if (obj.destroyed || (!includeInactive && !obj.ActiveInHierarchy)) return false;
         if (visitor.Visit(obj)) return true;
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
-            if (Walk(children[i].Owner, includeInactive, ref visitor)) return true;
+            if (WalkFrom(children[i].Owner, includeInactive, ref visitor)) return true;
         return false;
     }
 

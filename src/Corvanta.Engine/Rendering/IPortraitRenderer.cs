@@ -13,6 +13,8 @@ namespace Corvanta.Engine.Rendering;
 public interface IPortraitRenderer
 {
     /// <param name="model">Root of the model; every enabled renderer below it is drawn, nothing else.</param>
+    /// <param name="width">Width of the picture in pixels.</param>
+    /// <param name="height">Height of the picture in pixels.</param>
     /// <param name="viewDirection">Direction the portrait camera looks along, in world space.</param>
     /// <param name="background">Clear colour; alpha 0 leaves the picture transparent around the model.</param>
     Texture Render(SceneObject model, int width, int height, Vector3 viewDirection, Vector4 background);

@@ -14,7 +14,7 @@ public class AnimationEventTests
         .Build();
 
     [Fact]
-    public void AnEventFiresOncePerLoopOfALoopingClip()
+    public void An_event_fires_once_per_loop_of_a_looping_clip()
     {
         using var rig = new Rig(Single(Attack(looping: true)));
 
@@ -27,7 +27,7 @@ public class AnimationEventTests
     }
 
     [Fact]
-    public void AFrameThatSpansSeveralLoopsFiresEachLoopsEventsInOrder()
+    public void A_frame_that_spans_several_loops_fires_each_loops_events_in_order()
     {
         using var rig = new Rig(Single(Attack(looping: true)), a => a.Speed = 10f);
 
@@ -39,7 +39,7 @@ public class AnimationEventTests
     }
 
     [Fact]
-    public void ANonLoopingClipFiresOncePerPlayAndAgainWhenPlayedAgain()
+    public void A_non_looping_clip_fires_once_per_play_and_again_when_played_again()
     {
         using var rig = new Rig(Single(Attack(looping: false)));
 
@@ -52,7 +52,7 @@ public class AnimationEventTests
     }
 
     [Fact]
-    public void EventsReachEveryComponentOnTheAnimatorsObjectWithTheirArgument()
+    public void Events_reach_every_component_on_the_animators_object_with_their_argument()
     {
         var clip = new AnimationClip("shake", 0.5f)
             .Event(new AnimationEvent(0f, "CamShake", 0.3f))
@@ -71,7 +71,7 @@ public class AnimationEventTests
     }
 
     [Fact]
-    public void AStateFadingOutFiresNoMoreEvents()
+    public void A_state_fading_out_fires_no_more_events()
     {
         var controller = new AnimatorControllerBuilder("interrupt")
             .Trigger("Hit")
@@ -89,7 +89,7 @@ public class AnimationEventTests
     }
 
     [Fact]
-    public void AHandlerThatSwitchesStateStopsTheRestOfThatFramesEvents()
+    public void A_handler_that_switches_state_stops_the_rest_of_that_frames_events()
     {
         var clip = new AnimationClip("combo", 1f)
             .Event(new AnimationEvent(0.1f, "Finish"))

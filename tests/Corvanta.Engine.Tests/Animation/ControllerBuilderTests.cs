@@ -23,21 +23,21 @@ public class ControllerBuilderTests
 
     [Theory]
     [MemberData(nameof(Mistakes))]
-    public void ContentMistakesAreRejectedWhenBuilding(string mistake, Func<AnimatorControllerBuilder, AnimatorControllerBuilder> make)
+    public void Content_mistakes_are_rejected_when_building(string mistake, Func<AnimatorControllerBuilder, AnimatorControllerBuilder> make)
     {
         var e = Assert.Throws<InvalidOperationException>(() => make(Base()).Build());
         Assert.False(string.IsNullOrEmpty(e.Message), mistake);
     }
 
     [Fact]
-    public void DuplicateNamesAreRejectedAtOnce()
+    public void Duplicate_names_are_rejected_at_once()
     {
         Assert.Throws<ArgumentException>(() => Base().State("Idle", null));
         Assert.Throws<ArgumentException>(() => Base().Float("Speed"));
     }
 
     [Fact]
-    public void ABuiltControllersClipsNoLongerChange()
+    public void A_built_controllers_clips_no_longer_change()
     {
         var clip = Rig.Hold("idle", 0);
         new AnimatorControllerBuilder("c").State("Idle", clip).Build();
@@ -48,7 +48,7 @@ public class ControllerBuilderTests
     }
 
     [Fact]
-    public void TheFirstStateIsTheDefaultUnlessNamed()
+    public void The_first_state_is_the_default_unless_named()
     {
         Assert.Equal("Idle", Base().Build().DefaultState.Name);
         Assert.Equal("Run", Base().DefaultState("Run").Build().DefaultState.Name);

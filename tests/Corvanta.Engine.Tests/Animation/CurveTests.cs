@@ -20,7 +20,7 @@ public class CurveTests
     }
 
     [Fact]
-    public void AnEmptyCurveIsZeroAndAKeyAtAnExistingTimeReplacesIt()
+    public void An_empty_curve_is_zero_and_a_key_at_an_existing_time_replaces_it()
     {
         var curve = new Curve();
         Assert.Equal(0f, curve.Evaluate(0.3f));

@@ -6,7 +6,7 @@ namespace Corvanta.Engine.Tests.Animation;
 public class RigBindingTests
 {
     [Fact]
-    public void JointsAreFoundByPathAndUnanimatedOnesKeepTheirBindPose()
+    public void Joints_are_found_by_path_and_unanimated_ones_keep_their_bind_pose()
     {
         var nod = new AnimationClip("nod", 1f)
             .RotationKey("Body/Head", 0f, Rig.Yaw(0))
@@ -34,7 +34,7 @@ public class RigBindingTests
     }
 
     [Fact]
-    public void ChangingTheControllerRebindsAndResets()
+    public void Changing_the_controller_rebinds_and_resets()
     {
         var first = new AnimatorControllerBuilder("first").Float("speed", 3f)
             .State("Wave", Rig.Hold("wave", 60)).Build();
@@ -55,7 +55,7 @@ public class RigBindingTests
     }
 
     [Fact]
-    public void AJointTheRigLacksIsReportedOnceAndTheRestStillAnimates()
+    public void A_joint_the_rig_lacks_is_reported_once_and_the_rest_still_animates()
     {
         var clip = Rig.Hold("wave", 60).RotationKey("Tail", 0f, Rig.Yaw(5));
         using var rig = new Rig(new AnimatorControllerBuilder("tail").State("Wave", clip).Build());
@@ -68,7 +68,7 @@ public class RigBindingTests
     }
 
     [Fact]
-    public void SteppingManyFadingAnimatorsAllocatesNothing()
+    public void Stepping_many_fading_animators_allocates_nothing()
     {
         var attack = Rig.Sweep("attack", 0, 90, length: 0.3f)
             .Event(new AnimationEvent(0.1f, "Check4Hit"))

@@ -29,7 +29,7 @@ public class RootMotionAndTimeTests
     }
 
     [Fact]
-    public void RootMotionIsOnlyAppliedWhenAsked()
+    public void Root_motion_is_only_applied_when_asked()
     {
         using var rig = new Rig(Lunge(looping: false));
         rig.Step(5);
@@ -37,7 +37,7 @@ public class RootMotionAndTimeTests
     }
 
     [Fact]
-    public void RootMotionIsADeltaSoGameCodeMayTakeItAwayEachFrame()
+    public void Root_motion_is_a_delta_so_game_code_may_take_it_away_each_frame()
     {
         using var rig = new Rig(Lunge(looping: false), a => a.ApplyRootMotion = true);
         var moved = 0f;
@@ -51,7 +51,7 @@ public class RootMotionAndTimeTests
     }
 
     [Fact]
-    public void TimeScaleZeroHoldsTheClipAndItsEvents()
+    public void Time_scale_zero_holds_the_clip_and_its_events()
     {
         var clip = Rig.Sweep("turn", 0, 90).Event(new AnimationEvent(0.6f, "Check4Hit"));
         var controller = new AnimatorControllerBuilder("turn").State("Turn", clip).Build();
@@ -74,7 +74,7 @@ public class RootMotionAndTimeTests
     }
 
     [Fact]
-    public void ADisabledAnimatorIsNotSteppedAndResumesWhereItWas()
+    public void A_disabled_animator_is_not_stepped_and_resumes_where_it_was()
     {
         var controller = new AnimatorControllerBuilder("turn").State("Turn", Rig.Sweep("turn", 0, 90)).Build();
         using var rig = new Rig(controller);

@@ -5,7 +5,7 @@ namespace Corvanta.Engine.Tests.Animation;
 public class TransitionTests
 {
     [Fact]
-    public void AnExitTimeTransitionWaitsForThatPointOfTheClip()
+    public void An_exit_time_transition_waits_for_that_point_of_the_clip()
     {
         var controller = new AnimatorControllerBuilder("punch")
             .State("Punch", Rig.Hold("punch", 45, length: 0.5f)).State("Idle", Rig.Hold("idle", 0))
@@ -23,7 +23,7 @@ public class TransitionTests
     }
 
     [Fact]
-    public void AnExitTimeWithAConditionNeedsBoth()
+    public void An_exit_time_with_a_condition_needs_both()
     {
         var controller = new AnimatorControllerBuilder("land")
             .Bool("isGrounded")
@@ -58,7 +58,7 @@ public class TransitionTests
     [InlineData("bool", ConditionMode.IsTrue, 0f, 0f, false)]
     [InlineData("bool", ConditionMode.IsFalse, 0f, 0f, true)]
     [InlineData("bool", ConditionMode.IsFalse, 0f, 1f, false)]
-    public void ConditionsCompareTheAnimatorsOwnValue(string kind, ConditionMode mode, float threshold, float value, bool fires)
+    public void Conditions_compare_the_animators_own_value(string kind, ConditionMode mode, float threshold, float value, bool fires)
     {
         var builder = new AnimatorControllerBuilder("cond");
         builder = kind switch
@@ -94,7 +94,7 @@ public class TransitionTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ACrossFadeIsHalfwayAtHalfItsDuration(bool byTrigger)
+    public void A_cross_fade_is_halfway_at_half_its_duration(bool byTrigger)
     {
         var controller = new AnimatorControllerBuilder("fade")
             .Trigger("Turn")
@@ -123,7 +123,7 @@ public class TransitionTests
     }
 
     [Fact]
-    public void AFadeThatInterruptsAFadeStartsFromThePoseShown()
+    public void A_fade_that_interrupts_a_fade_starts_from_the_pose_shown()
     {
         var controller = new AnimatorControllerBuilder("fade")
             .State("Idle", Rig.Hold("idle", 0)).State("Turned", Rig.Hold("turned", 90)).State("Rest", Rig.Hold("rest", 0))
@@ -141,7 +141,7 @@ public class TransitionTests
     }
 
     [Fact]
-    public void LeavingAStateTellsItsBehavioursOnceEvenThroughAFade()
+    public void Leaving_a_state_tells_its_behaviours_once_even_through_a_fade()
     {
         var punch = new StateWatch { SendReady = true };
         var controller = new AnimatorControllerBuilder("notify")
@@ -171,7 +171,7 @@ public class TransitionTests
     }
 
     [Fact]
-    public void OneTransitionPerFrame()
+    public void One_transition_per_frame()
     {
         var controller = new AnimatorControllerBuilder("cascade")
             .Bool("on", true)

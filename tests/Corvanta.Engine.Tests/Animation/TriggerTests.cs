@@ -18,7 +18,7 @@ public class TriggerTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void ATriggerFiresOneTransitionHoweverOftenItWasSet(int times)
+    public void A_trigger_fires_one_transition_however_often_it_was_set(int times)
     {
         using var rig = new Rig(Chain());
         for (var i = 0; i < times; i++) rig.Animator.SetTrigger("Go");
@@ -30,7 +30,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void AResetTriggerIsNoLongerPendingAndTransitionsAreTriedInOrder()
+    public void A_reset_trigger_is_no_longer_pending_and_transitions_are_tried_in_order()
     {
         using var rig = new Rig(Chain());
         rig.Animator.SetTrigger("Go");
@@ -47,7 +47,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void AnUnmetConditionLeavesTheTriggerSet()
+    public void An_unmet_condition_leaves_the_trigger_set()
     {
         var controller = new AnimatorControllerBuilder("gated")
             .Trigger("Punch").Bool("isGrounded")
@@ -68,7 +68,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void AnyStateTransitionsAreTestedFirstAndDoNotRestartTheirOwnState()
+    public void Any_state_transitions_are_tested_first_and_do_not_restart_their_own_state()
     {
         var hit = new StateWatch();
         var controller = new AnimatorControllerBuilder("hits")
@@ -93,7 +93,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void AnAnyStateTransitionAllowedToReenterRestartsTheState()
+    public void An_any_state_transition_allowed_to_reenter_restarts_the_state()
     {
         var hit = new StateWatch();
         var controller = new AnimatorControllerBuilder("hits")
@@ -114,7 +114,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void UnknownOrMistypedNamesWarnOncePerNameAndChangeNothing()
+    public void Unknown_or_mistyped_names_warn_once_per_name_and_change_nothing()
     {
         using var rig = new Rig(Chain());
 
@@ -136,7 +136,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void ParametersStartAtTheirDefaultsAndReadBackPerAnimator()
+    public void Parameters_start_at_their_defaults_and_read_back_per_animator()
     {
         var controller = new AnimatorControllerBuilder("values")
             .Bool("isGrounded", true).Float("MovementSpeed", 0.5f).Int("Combo", 2).Trigger("Go")

@@ -38,7 +38,7 @@ public class FrameOrderTests
     }
 
     [Fact]
-    public void OneFrameRunsItsPhasesInTheDocumentedOrder()
+    public void One_frame_runs_its_phases_in_the_documented_order()
     {
         using var world = new World();
         var journal = new List<string>();
@@ -66,7 +66,7 @@ public class FrameOrderTests
     }
 
     [Fact]
-    public void StartRunsOnceBeforeTheFirstFrameStepAndDestroyDisablesFirst()
+    public void Start_runs_once_before_the_first_frame_step_and_destroy_disables_first()
     {
         using var world = new World();
         var journal = new List<string>();
@@ -105,7 +105,7 @@ public class FrameOrderTests
     }
 
     [Fact]
-    public void DestroyTakesEffectAtTheEndOfTheFrame()
+    public void Destroy_takes_effect_at_the_end_of_the_frame()
     {
         using var world = new World();
         var journal = new List<string>();
@@ -143,7 +143,7 @@ public class FrameOrderTests
     }
 
     [Fact]
-    public void AComponentCreatedDuringAFrameStartsBeforeTheNextFramesSteps()
+    public void A_component_created_during_a_frame_starts_before_the_next_frames_steps()
     {
         using var world = new World();
         var journal = new List<string>();
@@ -167,7 +167,7 @@ public class FrameOrderTests
     }
 
     [Fact]
-    public void ObjectsOfABuildAllExistBeforeAnyIsCreated()
+    public void Objects_of_a_build_all_exist_before_any_is_created()
     {
         using var world = new World();
         world.Scenes.Add("Arena", w =>
@@ -204,7 +204,7 @@ public class FrameOrderTests
     }
 
     [Fact]
-    public void InsideAPhysicsStepTheClockIsThePhysicsClock()
+    public void Inside_a_physics_step_the_clock_is_the_physics_clock()
     {
         using var world = new World();
         var reader = world.CreateObject("unit").AddComponent<ReadsClockInPhysics>();

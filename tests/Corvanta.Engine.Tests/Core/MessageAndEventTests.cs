@@ -34,7 +34,7 @@ public class MessageAndEventTests
     }
 
     [Fact]
-    public void MessagesReachMethodsOfEveryShape()
+    public void Messages_reach_methods_of_every_shape()
     {
         using var world = new World();
         var obj = world.CreateObject("unit");
@@ -52,7 +52,7 @@ public class MessageAndEventTests
     }
 
     [Fact]
-    public void AnArgumentOfTheWrongTypeIsLoggedAndTheOtherReceiversStillHearIt()
+    public void An_argument_of_the_wrong_type_is_logged_and_the_other_receivers_still_hear_it()
     {
         using var world = new World();
         var obj = world.CreateObject("unit");
@@ -68,7 +68,7 @@ public class MessageAndEventTests
     }
 
     [Fact]
-    public void AMessageReachesEveryComponentWithThatMethodInOrder()
+    public void A_message_reaches_every_component_with_that_method_in_order()
     {
         using var world = new World();
         var obj = world.CreateObject("unit");
@@ -84,7 +84,7 @@ public class MessageAndEventTests
     }
 
     [Fact]
-    public void AMessageWithNoReceiverDoesNothingUnlessOneIsRequired()
+    public void A_message_with_no_receiver_does_nothing_unless_one_is_required()
     {
         using var world = new World();
         var obj = world.CreateObject("crate");
@@ -104,7 +104,7 @@ public class MessageAndEventTests
     }
 
     [Fact]
-    public void AMethodNoMessageCanCallCountsAsAbsent()
+    public void A_method_no_message_can_call_counts_as_absent()
     {
         using var world = new World();
         var obj = world.CreateObject("unit");
@@ -124,7 +124,7 @@ public class MessageAndEventTests
     }
 
     [Fact]
-    public void ReceiversListedAheadMakeEvenTheFirstMessageOfANameFree()
+    public void Receivers_listed_ahead_make_even_the_first_message_of_a_name_free()
     {
         using var world = new World();
         var obj = world.CreateObject("unit");
@@ -143,7 +143,7 @@ public class MessageAndEventTests
     }
 
     [Fact]
-    public void InactiveObjectsReceiveNoMessages()
+    public void Inactive_objects_receive_no_messages()
     {
         using var world = new World();
         var obj = world.CreateObject("unit");
@@ -160,7 +160,7 @@ public class MessageAndEventTests
     }
 
     [Fact]
-    public void AnEventReachesTheListenersPresentWhenTheRaiseBegan()
+    public void An_event_reaches_the_listeners_present_when_the_raise_began()
     {
         // Game-wide events are plain C# events: their invocation list is fixed when a raise begins.
         var hub = new Broadcaster();
@@ -187,7 +187,7 @@ public class MessageAndEventTests
     }
 
     [Fact]
-    public void WorkPostedFromAnotherThreadRunsOnTheNextFrame()
+    public void Work_posted_from_another_thread_runs_on_the_next_frame()
     {
         using var world = new World();
         var ranOn = -1;

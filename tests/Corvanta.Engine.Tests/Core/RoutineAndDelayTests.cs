@@ -48,7 +48,7 @@ public class RoutineAndDelayTests
     }
 
     [Fact]
-    public void ScaledWaitsHoldAtTimeScaleZeroWhileRealWaitsGoOn()
+    public void Scaled_waits_hold_at_time_scale_zero_while_real_waits_go_on()
     {
         var (world, waiter) = Make();
         using var _ = world;
@@ -67,7 +67,7 @@ public class RoutineAndDelayTests
     }
 
     [Fact]
-    public void SlowMotionStretchesAOneSecondWaitToFiveRealSeconds()
+    public void Slow_motion_stretches_a_one_second_wait_to_five_real_seconds()
     {
         var (world, waiter) = Make();
         using var _ = world;
@@ -81,7 +81,7 @@ public class RoutineAndDelayTests
     }
 
     [Fact]
-    public void CancellingAllDelayedCallsStopsAPendingReadyOfThatComponentOnly()
+    public void Cancelling_all_delayed_calls_stops_a_pending_ready_of_that_component_only()
     {
         using var world = new World();
         var mine = world.CreateObject("mine").AddComponent<Waiter>();
@@ -100,7 +100,7 @@ public class RoutineAndDelayTests
     }
 
     [Fact]
-    public void ADelayedCallRunsInTheFirstFrameThatReachesItsTimeAndRepeatsUntilCancelled()
+    public void A_delayed_call_runs_in_the_first_frame_that_reaches_its_time_and_repeats_until_cancelled()
     {
         using var world = new World();
         var waiter = world.CreateObject("unit").AddComponent<Waiter>();
@@ -120,7 +120,7 @@ public class RoutineAndDelayTests
     }
 
     [Fact]
-    public void AnUnknownDelayedMethodIsLoggedNotThrown()
+    public void An_unknown_delayed_method_is_logged_not_thrown()
     {
         using var world = new World();
         var waiter = world.CreateObject("unit").AddComponent<Waiter>();
@@ -147,7 +147,7 @@ public class RoutineAndDelayTests
     }
 
     [Fact]
-    public void RoutinesEndWithDeactivationAndCanBeStoppedByName()
+    public void Routines_end_with_deactivation_and_can_be_stopped_by_name()
     {
         using var world = new World();
         var obj = world.CreateObject("unit");
@@ -174,7 +174,7 @@ public class RoutineAndDelayTests
     }
 
     [Fact]
-    public void StoppingAllRoutinesTouchesOneComponentOnly()
+    public void Stopping_all_routines_touches_one_component_only()
     {
         using var world = new World();
         var obj = world.CreateObject("unit");
@@ -209,7 +209,7 @@ public class RoutineAndDelayTests
     }
 
     [Fact]
-    public void ARoutineCanWaitForAnother()
+    public void A_routine_can_wait_for_another()
     {
         using var world = new World();
         var nested = world.CreateObject("unit").AddComponent<Nested>();
@@ -228,7 +228,7 @@ public class RoutineAndDelayTests
     }
 
     [Fact]
-    public void AFailingRoutineIsLoggedAndEnds()
+    public void A_failing_routine_is_logged_and_ends()
     {
         using var world = new World();
         var thrower = world.CreateObject("unit").AddComponent<Thrower>();

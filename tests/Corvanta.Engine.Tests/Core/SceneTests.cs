@@ -32,7 +32,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void AnObjectThatSurvivesLoadsKeepsItsComponentsAndRoutines()
+    public void An_object_that_survives_loads_keeps_its_components_and_routines()
     {
         using var world = MakeWorld();
         world.Scenes.Load("Menu");
@@ -69,7 +69,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void ALoadAskedForDuringAFrameHappensAtItsEnd()
+    public void A_load_asked_for_during_a_frame_happens_at_its_end()
     {
         using var world = MakeWorld();
         world.Scenes.Load(0);
@@ -82,7 +82,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void ABackgroundLoadReportsProgressThenReplacesTheScene()
+    public void A_background_load_reports_progress_then_replaces_the_scene()
     {
         using var world = MakeWorld();
         world.Scenes.Load("Menu");
@@ -104,7 +104,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void UnknownScenesAreLoggedAndNothingChanges()
+    public void Unknown_scenes_are_logged_and_nothing_changes()
     {
         using var world = MakeWorld();
         world.Scenes.Load("Menu");
@@ -115,7 +115,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void FindingSeesActiveObjectsUnlessAskedForInactiveOnes()
+    public void Finding_sees_active_objects_unless_asked_for_inactive_ones()
     {
         using var world = MakeWorld();
         world.Scenes.Load("Arena");
@@ -129,7 +129,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void InstantiatingATemplateNamesTheCopyAndPlacesIt()
+    public void Instantiating_a_template_names_the_copy_and_places_it()
     {
         using var world = MakeWorld();
         var built = 0;

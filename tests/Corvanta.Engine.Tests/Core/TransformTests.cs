@@ -6,7 +6,7 @@ namespace Corvanta.Engine.Tests.Core;
 public class TransformTests
 {
     [Fact]
-    public void ChildWorldValuesFollowTheParent()
+    public void Child_world_values_follow_the_parent()
     {
         using var world = new World();
         var root = world.CreateObject("root");
@@ -25,7 +25,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void LookAlongTurnsForwardOntoTheGivenAxis()
+    public void LookAlong_turns_forward_onto_the_given_axis()
     {
         using var world = new World();
         var t = world.CreateObject("unit").Transform;
@@ -37,7 +37,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void DeactivatingAParentDisablesTheSubtree()
+    public void Deactivating_a_parent_disables_the_subtree()
     {
         using var world = new World();
         var journal = new List<string>();
@@ -60,7 +60,7 @@ public class TransformTests
     [InlineData("ar", null)]
     [InlineData("arm/", null)]
     [InlineData("", null)]
-    public void FindFollowsAPathOfWholeNames(string path, string? expected)
+    public void Find_follows_a_path_of_whole_names(string path, string? expected)
     {
         using var world = new World();
         var root = world.CreateObject("root");

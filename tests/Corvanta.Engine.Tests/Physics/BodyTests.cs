@@ -20,7 +20,7 @@ public class BodyTests
     [InlineData(Shape.Box)]
     [InlineData(Shape.Sphere)]
     [InlineData(Shape.Capsule)]
-    public void ABodyFallsOntoAFloorBoxAndRestsOnItsTop(Shape shape)
+    public void A_body_falls_onto_a_floor_box_and_rests_on_its_top(Shape shape)
     {
         using var world = new World();
         Floor(world, top: 1f);
@@ -42,7 +42,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void AWallStopsOnlyTheVelocityThatPointsIntoIt()
+    public void A_wall_stops_only_the_velocity_that_points_into_it()
     {
         using var world = new World();
         Floor(world);
@@ -63,7 +63,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void LayersThatDoNotCollideLetABodyFallThrough()
+    public void Layers_that_do_not_collide_let_a_body_fall_through()
     {
         using var world = new World();
         world.Physics.Layers.SetName(8, "Ghost");
@@ -81,7 +81,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void TwoCapsulesKeepApartOnTheFloorPlaneOnly()
+    public void Two_capsules_keep_apart_on_the_floor_plane_only()
     {
         using var world = new World();
         Floor(world);
@@ -103,7 +103,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void ACapsuleJumpingClearOverAnotherIsNotPushedAside()
+    public void A_capsule_jumping_clear_over_another_is_not_pushed_aside()
     {
         using var world = new World();
         var low = Fighter(world, "low", Vector3.Zero, radius: 0.4f);
@@ -117,7 +117,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void AKinematicBodyIgnoresGravityAndVelocityButPushesDynamicOnes()
+    public void A_kinematic_body_ignores_gravity_and_velocity_but_pushes_dynamic_ones()
     {
         using var world = new World();
         var platform = Body<BoxCollider>(world, "platform", Vector3.Zero, b => b.Size = new Vector3(4, 1, 4));
@@ -155,7 +155,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void TimeScaleZeroRunsNoPhysicsSteps()
+    public void Time_scale_zero_runs_no_physics_steps()
     {
         using var world = new World();
         var journal = new List<string>();

@@ -16,7 +16,7 @@ public class CrowdTests
     private const int Enemy = 9;
 
     [Fact]
-    public void AnObjectThatChangesLayerIsFoundOnlyOnItsNewLayer()
+    public void An_object_that_changes_layer_is_found_only_on_its_new_layer()
     {
         using var world = new World();
         var box = StaticBox(world, "crate", Vector3.Zero, Vector3.One, Environment);
@@ -37,7 +37,7 @@ public class CrowdTests
     }
 
     [Fact]
-    public void RaysAndOverlapsOverSeveralLayersKeepCreationOrderAtEqualDistances()
+    public void Rays_and_overlaps_over_several_layers_keep_creation_order_at_equal_distances()
     {
         using var world = new World();
         // Two floors with the same top on different layers, the younger one on the lower layer.

@@ -6,7 +6,7 @@ namespace Corvanta.Engine.Tests.Physics;
 public class LayerTests
 {
     [Fact]
-    public void NamesMapToIndicesBothWaysAndMasksAreBuiltFromThem()
+    public void Names_map_to_indices_both_ways_and_masks_are_built_from_them()
     {
         using var world = new World();
         var layers = world.Physics.Layers;
@@ -28,7 +28,7 @@ public class LayerTests
     }
 
     [Fact]
-    public void AnUnknownLayerNameAddsNothingAndIsLogged()
+    public void An_unknown_layer_name_adds_nothing_and_is_logged()
     {
         using var world = new World();
         var mask = world.Physics.Layers.Mask("Default", "Enemyy");
@@ -41,7 +41,7 @@ public class LayerTests
     [InlineData(0, true)]
     [InlineData(31, true)]
     [InlineData(32, false)]
-    public void MasksContainOnlyRealLayers(int layer, bool inEverything)
+    public void Masks_contain_only_real_layers(int layer, bool inEverything)
     {
         Assert.Equal(inEverything, LayerMask.Everything.Contains(layer));
         Assert.False(LayerMask.Nothing.Contains(layer));

@@ -44,7 +44,7 @@ public class QueryTests
     [InlineData("Enemy,Environment", false, "wall,enemy")]
     [InlineData("Default", false, "crate")]
     [InlineData("", true, "")]
-    public void OverlapQueriesHonourTheMaskAndTheTriggerFlag(string layers, bool includeTriggers, string expected)
+    public void Overlap_queries_honour_the_mask_and_the_trigger_flag(string layers, bool includeTriggers, string expected)
     {
         using var world = Arena();
         var mask = layers == "*" ? LayerMask.Everything
@@ -64,7 +64,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void ResultsComeInCreationOrderEvenAfterAColliderIsReenabled()
+    public void Results_come_in_creation_order_even_after_a_collider_is_reenabled()
     {
         using var world = new World();
         var boxes = new List<BoxCollider>();
@@ -104,7 +104,7 @@ public class QueryTests
     [Theory]
     [InlineData(0.45f, false)]
     [InlineData(0.55f, true)]
-    public void ABoxQueryMeetsASphereColliderOnlyWhereItsSurfaceReaches(float half, bool expected)
+    public void A_box_query_meets_a_sphere_collider_only_where_its_surface_reaches(float half, bool expected)
     {
         using var world = new World();
         world.CreateObject("ball").AddComponent<SphereCollider>(s => s.Radius = 0.5f);
@@ -132,7 +132,7 @@ public class QueryTests
     [Theory]
     [InlineData(1.2f, false)]
     [InlineData(1.3f, true)]
-    public void ASlantedCapsuleQueryMeasuresItsRealDistanceToABox(float radius, bool expected)
+    public void A_slanted_capsule_query_measures_its_real_distance_to_a_box(float radius, bool expected)
     {
         using var world = new World();
         StaticBox(world, "box", Vector3.Zero, Vector3.One);
@@ -141,7 +141,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void QueriesSeePositionsWrittenSinceTheLastStep()
+    public void Queries_see_positions_written_since_the_last_step()
     {
         using var world = new World();
         var parent = world.CreateObject("parent");
@@ -157,7 +157,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void ColliderBoundsFollowScaleAndCenterButKeepTheirAxes()
+    public void Collider_bounds_follow_scale_and_center_but_keep_their_axes()
     {
         using var world = new World();
         var parent = world.CreateObject("parent");
@@ -177,7 +177,7 @@ public class QueryTests
     // ---- rays ----
 
     [Fact]
-    public void ADownwardRayFindsTheFloorsTopWithDistanceAndNormal()
+    public void A_downward_ray_finds_the_floors_top_with_distance_and_normal()
     {
         using var world = new World();
         world.Physics.Layers.SetName(Environment, "Environment");
@@ -196,7 +196,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void ARayCastFromInsideAFighterPassesItsOwnCapsuleAndHitsTheFloor()
+    public void A_ray_cast_from_inside_a_fighter_passes_its_own_capsule_and_hits_the_floor()
     {
         using var world = new World();
         var floor = Floor(world);
@@ -224,7 +224,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void RaycastAllListsHitsNearestFirstAndSkipsTriggersUnlessAsked()
+    public void RaycastAll_lists_hits_nearest_first_and_skips_triggers_unless_asked()
     {
         using var world = new World();
         StaticBox(world, "far", new Vector3(6, 0, 0), Vector3.One);
@@ -244,7 +244,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void QueriesAndStepsAllocateNothingOnceWarm()
+    public void Queries_and_steps_allocate_nothing_once_warm()
     {
         using var world = new World();
         Floor(world);

@@ -29,7 +29,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void ABodyPassingThroughATriggerIsReportedOnceOnEntryAndOnceOnExitToBothObjects()
+    public void A_body_passing_through_a_trigger_is_reported_once_on_entry_and_once_on_exit_to_both_objects()
     {
         using var f = new Fixture();
         Run(f.World, 0.4f); // 20 steps of 0.08 m: y = 0.4, inside (entry below 0.5 + radius)
@@ -43,7 +43,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void DisablingACollidingColliderReportsOneExitAndReenablingEntersAgain()
+    public void Disabling_a_colliding_collider_reports_one_exit_and_reenabling_enters_again()
     {
         using var f = new Fixture(ballSpeed: 0);
         f.Ball.Transform.Position = Vector3.Zero;
@@ -61,7 +61,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void ADestroyedObjectLeavesItsTriggersAndOnlyTheSurvivorHearsOfIt()
+    public void A_destroyed_object_leaves_its_triggers_and_only_the_survivor_hears_of_it()
     {
         using var f = new Fixture(ballSpeed: 0);
         f.Ball.Transform.Position = Vector3.Zero;
@@ -75,7 +75,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void TwoStaticCollidersNeverTriggerEachOther()
+    public void Two_static_colliders_never_trigger_each_other()
     {
         using var f = new Fixture(ballSpeed: 0);
         var journal = f.Journal;
@@ -93,7 +93,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void AThrowingCallbackIsLoggedAndTheOtherComponentsStillHearTheEntry()
+    public void A_throwing_callback_is_logged_and_the_other_components_still_hear_the_entry()
     {
         using var f = new Fixture();
         f.Zone.Owner.AddComponent<Thrower>();
@@ -107,7 +107,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void ATriggerThatCarriesABodySensesStaticCollidersAndOtherTriggersOnce()
+    public void A_trigger_that_carries_a_body_senses_static_colliders_and_other_triggers_once()
     {
         using var world = new World();
         var journal = new List<string>();

@@ -73,7 +73,7 @@ public class CameraTests : IDisposable
     }
 
     [Fact]
-    public void RemovingTheBarrierFallsBackToTheArenaLimitAndTheCameraDampsTowardThePlayer()
+    public void Removing_the_barrier_falls_back_to_the_arena_limit_and_the_camera_damps_toward_the_player()
     {
         player.Transform.Position = new Vector3(-50f, 0f, 0f);
         follow.CurrentAreaCollider = Barrier(-4f);
@@ -93,7 +93,7 @@ public class CameraTests : IDisposable
     }
 
     [Fact]
-    public void WithEveryFollowedPlayerGoneTheCameraHoldsWhereTheyWereLastSeen()
+    public void With_every_followed_player_gone_the_camera_holds_where_they_were_last_seen()
     {
         player.Transform.Position = new Vector3(4f, 0f, 0f);
         var second = world.CreateObject("Sidekick");
@@ -116,7 +116,7 @@ public class CameraTests : IDisposable
     }
 
     [Fact]
-    public void AShakeWithTimeHalfLastsAQuarterSecondAndPutsTheLensBack()
+    public void A_shake_with_time_half_lasts_a_quarter_second_and_puts_the_lens_back()
     {
         var shake = lens.AddComponent<CamShake>(s =>
         {
@@ -137,7 +137,7 @@ public class CameraTests : IDisposable
     [Theory]
     [InlineData(true, 0.9f)]
     [InlineData(false, 1f)]
-    public void SlowMotionLastsItsDurationInRealTimeAndRestoresTheConfiguredSpeed(bool withSettings, float restored)
+    public void Slow_motion_lasts_its_duration_in_real_time_and_restores_the_configured_speed(bool withSettings, float restored)
     {
         if (withSettings) world.Resources.Register("GameSettings", new GameSettings { timeScale = 0.9f });
         var slow = lens.AddComponent<CamSlowMotionDelay>();

@@ -9,7 +9,7 @@ public class AttackTests
     [Theory]
     [InlineData("Punch", "RunningPunch")]
     [InlineData("Kick", "RunningKick")]
-    public void AnAttackOutOfARunIsTheRunningAttackAndStopsTheFighterDead(string action, string trigger)
+    public void An_attack_out_of_a_run_is_the_running_attack_and_stops_the_fighter_dead(string action, string trigger)
     {
         using var fx = new FighterFixture();
         fx.Press("Run");
@@ -29,7 +29,7 @@ public class AttackTests
     }
 
     [Fact]
-    public void APunchInTheAirIsAJumpKickThatHitsEachTargetOnceAndEndsOnLanding()
+    public void A_punch_in_the_air_is_a_jump_kick_that_hits_each_target_once_and_ends_on_landing()
     {
         using var fx = new FighterFixture();
         fx.Stick(-1f);
@@ -101,7 +101,7 @@ public class AttackTests
     }
 
     [Fact]
-    public void TheBodyFollowsTheStickOneEventLateWhileAttacksFaceAtOnce()
+    public void The_body_follows_the_stick_one_event_late_while_attacks_face_at_once()
     {
         using var fx = new FighterFixture();
 

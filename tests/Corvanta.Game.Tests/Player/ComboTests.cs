@@ -14,7 +14,7 @@ public class ComboTests
     }
 
     [Fact]
-    public void ThreeBufferedPressesPlayTheChainAndThePressDuringTheLastStepIsIgnored()
+    public void Three_buffered_presses_play_the_chain_and_the_press_during_the_last_step_is_ignored()
     {
         using var fx = new FighterFixture();
         FaceLeft(fx);
@@ -62,7 +62,7 @@ public class ComboTests
     }
 
     [Fact]
-    public void APressAfterTheWindowStartsAtStepZero()
+    public void A_press_after_the_window_starts_at_step_zero()
     {
         using var fx = new FighterFixture();
         FaceLeft(fx);
@@ -81,7 +81,7 @@ public class ComboTests
     [Theory]
     [InlineData(true, "", "Punch1")]
     [InlineData(false, "Punch2", "")]
-    public void AMissEndsTheChainOnlyWhenCombosContinueOnHit(bool continueOnHit, string atReady, string nextPress)
+    public void A_miss_ends_the_chain_only_when_combos_continue_on_hit(bool continueOnHit, string atReady, string nextPress)
     {
         using var fx = new FighterFixture();
         fx.Combat.comboContinueOnHit = continueOnHit;
@@ -103,7 +103,7 @@ public class ComboTests
     }
 
     [Fact]
-    public void APunchPressStartsItsAttackAnimationInTheSameFrame()
+    public void A_punch_press_starts_its_attack_animation_in_the_same_frame()
     {
         var controller = FighterFixture.Parameters(new AnimatorControllerBuilder("same-frame"))
             .State("Idle", new AnimationClip("idle", 1f, looping: true))
@@ -129,7 +129,7 @@ public class ComboTests
     [Theory]
     [InlineData(true, UNITSTATE.IDLE)]
     [InlineData(false, UNITSTATE.PUNCH)]
-    public void AnAttackStateThatReportsItsEndReadiesTheFighterBeforeTheTimedEnd(bool notify, UNITSTATE at03)
+    public void An_attack_state_that_reports_its_end_readies_the_fighter_before_the_timed_end(bool notify, UNITSTATE at03)
     {
         var hook = new StateMachineFunctions { NotifyAnimatorOnFinish = notify };
         var controller = FighterFixture.Parameters(new AnimatorControllerBuilder("ready-hook"))

@@ -6,7 +6,7 @@ namespace Corvanta.Game.Tests.Player;
 public class DefenceAndDeathTests
 {
     [Fact]
-    public void HoldingDefendStopsTheFighterInDefendAndAttacksAreStillTaken()
+    public void Holding_Defend_stops_the_fighter_in_Defend_and_attacks_are_still_taken()
     {
         using var fx = new FighterFixture();
         fx.Stick(-1f);
@@ -30,7 +30,7 @@ public class DefenceAndDeathTests
     }
 
     [Fact]
-    public void AfterDeathNoInputMovesOrAttacks()
+    public void After_death_no_input_moves_or_attacks()
     {
         using var fx = new FighterFixture();
         fx.Root.SendMessage("Death"); // what the health component sends at zero
@@ -50,7 +50,7 @@ public class DefenceAndDeathTests
     [Theory]
     [InlineData(DIRECTION.Left, -0.3f)]
     [InlineData(DIRECTION.Right, 0.3f)]
-    public void ModelMotionMovesTheWholeFighterMirroredByTheFacing(DIRECTION facing, float expectedX)
+    public void Model_motion_moves_the_whole_fighter_mirrored_by_the_facing(DIRECTION facing, float expectedX)
     {
         using var fx = new FighterFixture();
         fx.Animator.ApplyRootMotion = true;

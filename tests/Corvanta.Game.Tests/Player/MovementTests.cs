@@ -8,7 +8,7 @@ namespace Corvanta.Game.Tests.Player;
 public class MovementTests
 {
     [Fact]
-    public void AJumpTakesOffOnTheNextPhysicsStepIgnoresPressesInTheAirAndLandsIntoARecovery()
+    public void A_jump_takes_off_on_the_next_physics_step_ignores_presses_in_the_air_and_lands_into_a_recovery()
     {
         using var fx = new FighterFixture();
         fx.Stick(-1f);
@@ -43,7 +43,7 @@ public class MovementTests
     }
 
     [Fact]
-    public void WalkingIntoAWallStopsShortOfItAndRunReleaseStillRuns()
+    public void Walking_into_a_wall_stops_short_of_it_and_run_release_still_runs()
     {
         using var fx = new FighterFixture();
         var wall = fx.World.CreateObject("Wall");
@@ -69,7 +69,7 @@ public class MovementTests
     }
 
     [Fact]
-    public void TheGroundTestReachesJustBelowTheFeet()
+    public void The_ground_test_reaches_just_below_the_feet()
     {
         using var fx = new FighterFixture();
         Assert.True(fx.Movement.IsGrounded());

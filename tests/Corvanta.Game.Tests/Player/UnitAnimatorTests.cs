@@ -14,7 +14,7 @@ public class UnitAnimatorTests
     [InlineData(DIRECTION.Left, 1.5f)]
     [InlineData(DIRECTION.Right, 1.5f)]
     [InlineData(DIRECTION.Left, -1.5f)]
-    public void APushWritesTheVelocitySevenTimesEasingOutAlongTheFacing(DIRECTION facing, float force)
+    public void A_push_writes_the_velocity_seven_times_easing_out_along_the_facing(DIRECTION facing, float force)
     {
         using var fx = new FighterFixture();
         fx.State.currentState = UNITSTATE.HIT; // movement keeps its hands off
@@ -102,7 +102,7 @@ public class UnitAnimatorTests
     }
 
     [Fact]
-    public void TheDeathFlickerBlinksForTwoSecondsAfterItsDelayThenRemovesTheUnit()
+    public void The_death_flicker_blinks_for_two_seconds_after_its_delay_then_removes_the_unit()
     {
         using var fx = new FighterFixture();
         var part = fx.World.CreateObject("Torso", fx.Model.Transform);
@@ -128,7 +128,7 @@ public class UnitAnimatorTests
     }
 
     [Fact]
-    public void AModelWithoutRenderersIsRemovedAsSoonAsTheDelayHasPassed()
+    public void A_model_without_renderers_is_removed_as_soon_as_the_delay_has_passed()
     {
         using var fx = new FighterFixture();
         fx.UnitAnimator.StartRoutine(fx.UnitAnimator.DeathFlicker(2f));
@@ -139,7 +139,7 @@ public class UnitAnimatorTests
     }
 
     [Fact]
-    public void FlickerEffectEndsAfterItsPauseAndDurationWithEveryObjectOff()
+    public void Flicker_effect_ends_after_its_pause_and_duration_with_every_object_off()
     {
         using var fx = new FighterFixture();
         var gfx = new[] { fx.World.CreateObject("a"), fx.World.CreateObject("b") };
@@ -167,7 +167,7 @@ public class UnitAnimatorTests
     }
 
     [Fact]
-    public void AHitFrameOnAModelWithoutItsBehaviourLogsOneLinePerCall()
+    public void A_hit_frame_on_a_model_without_its_behaviour_logs_one_line_per_call()
     {
         using var world = new World();
         SceneObject model;

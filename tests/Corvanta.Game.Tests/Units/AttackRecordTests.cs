@@ -6,7 +6,7 @@ namespace Corvanta.Game.Tests.Units;
 public class AttackRecordTests
 {
     [Fact]
-    public void ANewRecordCarriesItsDamageAndInflictorAndTheDefaults()
+    public void A_new_record_carries_its_damage_and_inflictor_and_the_defaults()
     {
         using var world = new World();
         var attacker = world.CreateObject("fighter");

@@ -67,7 +67,7 @@ public static class FighterAnimation
     /// </summary>
     public static AnimatorController EnemyController => enemyShared.Value;
 
-    /// <summary>The state that plays <paramref name="trigger"/> (or any other state name) for a style.</summary>
+    /// <summary>The state named <paramref name="state"/> (an attack trigger or any other state name) in the family of <paramref name="style"/>.</summary>
     public static string StateName(string state, FightingStyle style) => $"{state}.{style}";
 
     /// <summary>Seconds from an attack's start to its hit frame for a style; what every timed attack's duration must outlast.</summary>

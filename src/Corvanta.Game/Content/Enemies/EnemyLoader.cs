@@ -24,6 +24,8 @@ public static class EnemyLoader
         FighterAnimation.RunningPunch, FighterAnimation.RunningKick,
     ];
 
+    /// <param name="json">The text of the enemies file.</param>
+    /// <param name="file">The file's name, for the error messages.</param>
     /// <param name="propIds">
     /// The props an enemy may drop (its <c>drop</c> must be one of them or empty); null when the
     /// props could not be loaded, which leaves the drops unchecked.

@@ -118,8 +118,11 @@ public static class FighterLoader
         return chain;
     }
 
+    /// <param name="a">The attack's fields.</param>
     /// <param name="trigger">The animator trigger this slot must fire: each slot has its own clip.</param>
+    /// <param name="style">The fighter's style, whose clip timing the attack's duration must outlast.</param>
     /// <param name="timed">Ends through its duration (every attack but the jump kick, which ends on landing).</param>
+    /// <param name="ground">A blow at an enemy lying on the ground.</param>
     private static AttackData Attack(JsonFields a, string trigger, FightingStyle style, bool timed, bool ground = false)
     {
         a.OnlyThese("animTrigger", "damage", "duration", "comboResetTime", "forwardForce", "knockBackForce", "hitSFX",

@@ -25,8 +25,10 @@ public static class FightHudBuilder
     /// <summary>Margin from the screen edges, in reference units.</summary>
     private const float Margin = 36f;
 
+    /// <param name="world">The world the HUD is built in.</param>
     /// <param name="portrait">The fighter's portrait for the player bar; the bar's health system may replace it at start.</param>
     /// <param name="playerIcons">One icon per selectable fighter, for the rewarded-unlock keeper's choice.</param>
+    /// <param name="playerName">The name shown on the player bar.</param>
     public static FightHud Build(World world, Sprite? portrait = null, Sprite[]? playerIcons = null, string playerName = "")
     {
         ArgumentNullException.ThrowIfNull(world);

@@ -3,9 +3,8 @@ using Corvanta.Engine.Core;
 namespace Corvanta.Game.Content.Levels;
 
 /// <summary>
-/// Build index 0, where the game starts: a stand-in for the launch scene (consent, ads and the
-/// launch loading bar come with their issue) that goes straight on to the main menu at build
-/// index 1, so a plain start shows the menu.
+/// Build index 0, where the game starts: it sets up analytics and goes straight on to the main
+/// menu at build index 1, so a plain start shows the menu.
 /// </summary>
 public static class LaunchPlaceholderScene
 {

@@ -16,6 +16,7 @@ public static class LevelContent
 {
     public static string PropPrefix => PropTemplates.ResourcePrefix;
 
+    /// <param name="world">The world whose resources hold the catalogue once loaded.</param>
     /// <param name="takenScenes">
     /// Scene names the game keeps for scenes of its own; a level asking for one is reported and
     /// left out. Only the first call of a world loads, so the build list passes them.

@@ -31,8 +31,10 @@ public static class LevelLoader
     /// <summary>The names a level's <c>music</c> may take: the sound bank's music entries.</summary>
     public static IReadOnlyList<string> MusicNames { get; } = FindMusicNames();
 
+    /// <param name="json">The text of the levels file.</param>
     /// <param name="enemyTypes">The enemy types the enemy content can build.</param>
     /// <param name="propKinds">The breakables and pickups the prop content can build.</param>
+    /// <param name="file">The file's name, for the error messages.</param>
     /// <param name="takenScenes">Scene names the game uses for scenes of its own.</param>
     /// <param name="skipped">Told the error line of each level left out for a taken scene name.</param>
     public static LevelCatalog Parse(string json, IReadOnlyCollection<string> enemyTypes, IReadOnlyCollection<string> propKinds,
