@@ -95,7 +95,7 @@ public sealed class GameSession : IDisposable
         log.Info($"Corvanta starting: seed {options.Seed}, data folder \"{dataDir}\"{(options.Headless ? ", headless" : "")}");
 
         if (register is not null) register(world);
-        else GameBootstrap.Register(world, new LaunchSettings { Fighter = options.Fighter, Enemies = options.Enemies, Autoplay = options.Autoplay, AutoplayNovice = options.AutoplayNovice, AutoplayOnline = options.AutoplayOnline });
+        else GameBootstrap.Register(world, new LaunchSettings { Fighter = options.Fighter, Enemies = options.Enemies, Autoplay = options.Autoplay, AutoplayNovice = options.AutoplayNovice, AutoplayOnline = options.AutoplayOnline, AdsFaults = options.AdsFaults });
 
         if (world.Scenes.Count == 0)
         {

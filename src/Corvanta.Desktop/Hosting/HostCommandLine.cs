@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Corvanta.Sdks.Ads;
 
 namespace Corvanta.Desktop.Hosting;
 
@@ -42,6 +43,7 @@ public sealed class HostCommandLine
     private readonly Option<string?> fighterOption = new("--fighter") { Description = "Fighter to play, 1 to 7", HelpName = "N" };
     private readonly Option<string?> enemiesOption = new("--enemies") { Description = $"Number of enemies in a fight, 0 to {MaxEnemies}", HelpName = "N" };
     private readonly Option<string?> audioOutOption = new("--audio-out") { Description = "Record what the game plays, through its music and effect mixers, to this WAV file (window and headless)", HelpName = "FILE" };
+    private readonly Option<string?> adsFaultsOption = new("--ads-faults") { Description = "Make the simulated ad networks misbehave: " + string.Join(", ", AdsFaults.Names), HelpName = "NAME" };
     private readonly Option<bool> verboseOption = new("--verbose") { Description = "Also print info and debug log lines to standard error" };
 
     private readonly RootCommand root;
@@ -80,6 +82,9 @@ public sealed class HostCommandLine
         var autoplayMode = result.GetValue(autoplayOption);
         if (autoplayMode is not null && autoplayMode != AutoplayOnline)
             return Fail($"--autoplay takes nothing or \"{AutoplayOnline}\", got \"{autoplayMode}\"");
+        var adsFault = AdsFault.None;
+        if (result.GetValue(adsFaultsOption) is { } faultName && !AdsFaults.TryParse(faultName, out adsFault))
+            return Fail($"--ads-faults expects one of {string.Join(", ", AdsFaults.Names)}, got \"{faultName}\"");
 
         int? width = null, height = null;
         if (result.GetValue(sizeOption) is { } size)
@@ -117,6 +122,7 @@ public sealed class HostCommandLine
             Enemies = enemies,
             Verbose = result.GetValue(verboseOption),
             AudioOut = result.GetValue(audioOutOption),
+            AdsFaults = adsFault,
         });
     }
 
@@ -169,7 +175,7 @@ public sealed class HostCommandLine
         [
             sceneOption, headlessOption, secondsOption, dataDirOption, seedOption, autoplayOption, noviceOption,
             screenshotOption, sizeOption, fullscreenOption, offlineOption, memoryOption, statsOption,
-            fighterOption, enemiesOption, verboseOption, audioOutOption,
+            fighterOption, enemiesOption, verboseOption, audioOutOption, adsFaultsOption,
         ];
         foreach (var option in options) root.Options.Add(option);
         return root;

@@ -29,6 +29,8 @@ public sealed record HostOptions
     public bool Verbose { get; init; }
     /// <summary>A WAV file that gets what the game plays, mixed as it would be heard.</summary>
     public string? AudioOut { get; init; }
+    /// <summary>How the simulated ad networks misbehave; none unless <c>--ads-faults</c> names a fault.</summary>
+    public Corvanta.Sdks.Ads.AdsFault AdsFaults { get; init; }
 
     /// <summary>A headless run with no <c>--seconds</c> would never end until the game can ask to quit, so it stops here.</summary>
     public const double DefaultHeadlessSeconds = 10;

@@ -11,6 +11,9 @@ public sealed class AdsManagers : Component
 {
     public static AdsManagers? Instance;
 
+    /// <summary>Set once the launch scene has handed over to the menu scene; the primary network then stops app-open activity.</summary>
+    public static bool IsSceneSwitched;
+
     protected override void OnCreated()
     {
         Instance = this;

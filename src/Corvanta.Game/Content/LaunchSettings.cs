@@ -1,3 +1,5 @@
+using Corvanta.Sdks.Ads;
+
 namespace Corvanta.Game.Content;
 
 /// <summary>
@@ -18,4 +20,6 @@ public sealed record LaunchSettings
     public bool AutoplayNovice { get; init; }
     /// <summary>On the mode choice the bot always takes online play (else one visit in three).</summary>
     public bool AutoplayOnline { get; init; }
+    /// <summary>How the simulated ad networks misbehave (<c>--ads-faults</c>).</summary>
+    public AdsFault AdsFaults { get; init; }
 }

@@ -27,6 +27,9 @@ public static class GameStatics
         DataManager.instance = null;
         VerifyAdForPlayer.instance = null;
         AdsManagers.Instance = null;
+        AdsManagers.IsSceneSwitched = false;
+        PrimaryAdsManager.ResetStatics();
+        AdsManager.ResetStatics();
         AnalyticsEvents.ResetStatics();
     }
 }
