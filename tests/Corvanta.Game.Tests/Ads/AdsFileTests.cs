@@ -1,12 +1,12 @@
 using Corvanta.Game.Content.Ads;
-using Corvanta.Game.Content.Fighters;
+using Corvanta.Game.Content.Loading;
 using Corvanta.Sdks.Secondary;
 
 namespace Corvanta.Game.Tests.Ads;
 
 public sealed class AdsFileTests
 {
-    private static string Shipped() => File.ReadAllText(FighterLoader.FindShipped(AdsFile.FileName)!);
+    private static string Shipped() => ShippedFile.ReadText(AdsFile.FileName);
 
     [Fact]
     public void The_shipped_file_loads_with_the_networks_sample_units_as_test_units()
@@ -47,7 +47,7 @@ public sealed class AdsFileTests
     public void A_broken_file_leaves_the_networks_unconfigured_and_logs_one_error()
     {
         using var world = new Corvanta.Engine.Core.World();
-        Corvanta.Game.Content.ContentFailures.Of(world).Report(world, AdsFile.FileName, "content/ads.json: broken");
+        ContentFailures.Of(world).Report(world, AdsFile.FileName, "content/ads.json: broken");
 
         var sdks = AdsFile.Sdks(world);
 

@@ -1,5 +1,5 @@
 using Corvanta.Engine.Core;
-using Corvanta.Game.Content.Fighters;
+using Corvanta.Game.Content.Loading;
 using Corvanta.Sdks.Ads;
 using Corvanta.Sdks.Secondary;
 
@@ -35,11 +35,7 @@ public static class AdsFile
     }
 
     /// <summary>The shipped file, or null when it is missing or broken (its error is logged once per world).</summary>
-    public static AdsConfig? Shipped(World world) => ContentFailures.Load(world, FileName, () =>
-    {
-        var path = FighterLoader.FindShipped(FileName) ?? throw new ContentException($"{FileName}: file not found beside the game or above it");
-        return Parse(File.ReadAllText(path));
-    });
+    public static AdsConfig? Shipped(World world) => ContentFailures.Load(world, FileName, () => Parse(ShippedFile.ReadText(FileName)));
 
     /// <summary>
     /// The ad networks of <paramref name="world"/>: the ones installed already, or new ones from the
