@@ -14,7 +14,9 @@ namespace Corvanta.Desktop.Input;
 /// stick become the stick direction, and the mouse or real touches become pointers on the UI
 /// event system. Only changes are sent, so a held key is one press and one release, and every
 /// press the device counted is sent, so a tap that went down and up between two frames still
-/// arrives as one press and one release.
+/// arrives as one press and one release. Which keys and buttons feed which action follows the
+/// world's bindings in force (the player may rebind them); while a binding screen waits for a
+/// key, new presses go to it by name instead.
 /// </summary>
 public sealed class DesktopInput
 {
@@ -22,6 +24,7 @@ public sealed class DesktopInput
 
     private readonly IInputDevice device;
     private InputBindings? bindings;
+    private ControlBindingSet? namesInUse;
     private bool[] actionDown = [];
     private int[] directionIndex = [];
     private Vector2 lastDirection;
@@ -35,11 +38,9 @@ public sealed class DesktopInput
     /// <summary>More presses of one control in a single frame than this are a stuck device, not a player.</summary>
     private const int MaxPressesPerFrame = 4;
 
-    /// <summary>The window's devices, with the bindings from <c>content/input.json</c>.</summary>
-    public DesktopInput() : this(new RaylibInputDevice(), null) { }
-
     /// <param name="device">The keyboard, gamepad and mouse to read.</param>
-    /// <param name="bindings">Null: read <c>content/input.json</c> at the first poll (falling back to the defaults, logged).</param>
+    /// <param name="bindings">The stick's settings; the keys and buttons come from the world's bindings in force.
+    /// Null: read <c>content/input.json</c> at the first poll (falling back to the defaults, logged) and make it the world's default.</param>
     public DesktopInput(IInputDevice device, InputBindings? bindings)
     {
         this.device = device;
@@ -51,15 +52,23 @@ public sealed class DesktopInput
     /// <summary>Call once before each <see cref="World.Step"/>.</summary>
     public void Poll(World world)
     {
-        if (bindings is null) Use(LoadBindings(world));
+        if (bindings is null)
+        {
+            var shipped = LoadBindings(world);
+            world.Controls.UseDefaults(shipped.ToNames());
+            Use(shipped);
+        }
+        if (!ReferenceEquals(world.Controls.Bindings, namesInUse)) Follow(world, world.Controls.Bindings);
         device.BeginFrame();
         if (!limitationLogged && device.Limitation is { } limitation) world.Log.Info("Input: " + limitation);
         limitationLogged = true;
         var screen = device.ScreenSize;
         if (screen.X > 0 && screen.Y > 0) world.UI.SetScreenSize(screen.X, screen.Y);
         TrackWindowChord();
-        PollActions(world);
-        PollDirection(world);
+        var capturing = world.Controls.Capture.IsWaiting;
+        OfferToCapture(world);
+        PollActions(world, capturing);
+        PollDirection(world, capturing);
         PollMouse(world);
         PollTouches(world);
     }
@@ -147,7 +156,8 @@ public sealed class DesktopInput
         touchCount = count;
     }
 
-    private static InputBindings LoadBindings(World world)
+    /// <summary>The shipped binding file, or the built-in bindings when it is missing or broken (logged).</summary>
+    public static InputBindings LoadBindings(World world)
     {
         var path = ShippedFile.Find("content/input.json");
         if (path is null)
@@ -163,6 +173,25 @@ public sealed class DesktopInput
         }
     }
 
+    /// <summary>
+    /// New bindings in force: an action held before stays held without a second press, and one
+    /// whose keys are no longer down is let go at the next poll.
+    /// </summary>
+    private void Follow(World world, ControlBindingSet names)
+    {
+        namesInUse = names;
+        var before = bindings!.Actions;
+        var wasDown = actionDown;
+        Use(bindings.WithActions(names));
+        for (var i = 0; i < bindings!.Actions.Length; i++)
+        {
+            var old = Array.FindIndex(before, a => a.Action == bindings.Actions[i].Action);
+            if (old >= 0 && old < wasDown.Length) actionDown[i] = wasDown[old];
+        }
+        for (var old = 0; old < before.Length && old < wasDown.Length; old++)
+            if (wasDown[old] && bindings.Find(before[old].Action) is null) world.Controls.Release(before[old].Action);
+    }
+
     private void Use(InputBindings b)
     {
         bindings = b;
@@ -172,7 +201,37 @@ public sealed class DesktopInput
             directionIndex[d] = Array.FindIndex(b.Actions, a => a.Action == Directions[d]);
     }
 
-    private void PollActions(World world)
+    private static readonly (KeyboardKey Code, string Name)[] CaptureKeys =
+        Array.ConvertAll(InputNames.Keys, n => (Enum.Parse<KeyboardKey>(n), n));
+    private static readonly (GamepadButton Code, string Name)[] CaptureButtons =
+        Array.ConvertAll(InputNames.GamepadButtons, n => (Enum.Parse<GamepadButton>(n), n));
+    private readonly bool[] buttonWasDown = new bool[CaptureButtons.Length];
+
+    /// <summary>A binding screen waits: the first new key press or gamepad button press goes to it by name.</summary>
+    private void OfferToCapture(World world)
+    {
+        var capture = world.Controls.Capture;
+        if (capture.IsWaiting)
+            foreach (var (code, name) in CaptureKeys)
+                if (device.KeyPresses(code) > 0)
+                {
+                    capture.Offer(BindingDevice.Keyboard, name);
+                    world.Controls.DeviceUsed(InputDeviceKind.KeysOrGamepad);
+                    break;
+                }
+        // Buttons are sampled, so a press is one that was up at the last poll; tracked always, so
+        // the button that opened the wait is not taken as its answer.
+        var pad = device.ActiveGamepad;
+        for (var i = 0; i < CaptureButtons.Length; i++)
+        {
+            var down = pad >= 0 && device.IsGamepadButtonDown(pad, CaptureButtons[i].Code);
+            if (down && !buttonWasDown[i] && capture.IsWaiting) capture.Offer(BindingDevice.Gamepad, CaptureButtons[i].Name);
+            buttonWasDown[i] = down;
+        }
+    }
+
+    /// <param name="capturing">A binding screen waits for a key: presses send nothing (releases still do, so nothing stays held).</param>
+    private void PollActions(World world, bool capturing)
     {
         var controls = world.Controls;
         var ui = world.UI;
@@ -183,6 +242,12 @@ public sealed class DesktopInput
             var name = actions[i].Action;
             var down = IsDown(actions[i], pad);
             var presses = Math.Min(Presses(actions[i]), MaxPressesPerFrame);
+            if (capturing)
+            {
+                if (!down && actionDown[i]) controls.Release(name);
+                actionDown[i] = down;
+                continue;
+            }
             if (presses == 0)
             {
                 if (down == actionDown[i]) continue;
@@ -277,7 +342,7 @@ public sealed class DesktopInput
 
     private bool Held(int direction) => directionIndex[direction] >= 0 && actionDown[directionIndex[direction]];
 
-    private void PollDirection(World world)
+    private void PollDirection(World world, bool capturing)
     {
         var controls = world.Controls;
         // UI convention: y up, like the on-screen stick.
@@ -293,7 +358,7 @@ public sealed class DesktopInput
                 world.Controls.DeviceUsed(InputDeviceKind.KeysOrGamepad);
             }
         }
-        NavigateByStick(world.UI, stick);
+        if (!capturing) NavigateByStick(world.UI, stick);
         if (dir.LengthSquared() > 1f) dir = Vector2.Normalize(dir);
         if (dir == lastDirection) return;
         lastDirection = dir;

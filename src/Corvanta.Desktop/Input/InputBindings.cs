@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Corvanta.Game.Scripts.Input;
+using Corvanta.Engine.Input;
 using Raylib_cs;
 
 namespace Corvanta.Desktop.Input;
@@ -27,22 +28,39 @@ public sealed class InputBindings
     public float DeadZone { get; }
 
     /// <summary>The bindings the game ships with, for when the file is missing or broken.</summary>
-    public static InputBindings Defaults { get; } = new(
-    [
-        new(InputActions.Left, [KeyboardKey.Left, KeyboardKey.A], [GamepadButton.LeftFaceLeft]),
-        new(InputActions.Right, [KeyboardKey.Right, KeyboardKey.D], [GamepadButton.LeftFaceRight]),
-        new(InputActions.Up, [KeyboardKey.Up, KeyboardKey.W], [GamepadButton.LeftFaceUp]),
-        new(InputActions.Down, [KeyboardKey.Down, KeyboardKey.S], [GamepadButton.LeftFaceDown]),
-        new(InputActions.Punch, [KeyboardKey.J], [GamepadButton.RightFaceLeft]),
-        new(InputActions.Kick, [KeyboardKey.K], [GamepadButton.RightFaceUp]),
-        new(InputActions.Defend, [KeyboardKey.L], [GamepadButton.RightTrigger1, GamepadButton.LeftTrigger1]),
-        new(InputActions.Jump, [KeyboardKey.Space], [GamepadButton.RightFaceDown]),
-        new(InputActions.Run, [KeyboardKey.LeftShift, KeyboardKey.RightShift], [GamepadButton.RightTrigger2]),
-        new(InputActions.Pause, [KeyboardKey.Escape], [GamepadButton.MiddleRight]),
-        new(InputActions.Submit, [KeyboardKey.Enter, KeyboardKey.KpEnter], [GamepadButton.RightFaceDown]),
-        new(InputActions.Back, [KeyboardKey.Backspace], [GamepadButton.RightFaceRight]),
-        new(InputActions.Reset, [KeyboardKey.Tab], []),
-    ], GamepadAxis.LeftX, GamepadAxis.LeftY, 0.3f);
+    public static InputBindings Defaults { get; } = new(Convert(ShippedBindings.Set), GamepadAxis.LeftX, GamepadAxis.LeftY, 0.3f);
+
+    /// <summary>The actions' keys and buttons by name, as the game's binding list and the preference store keep them.</summary>
+    public ControlBindingSet ToNames()
+    {
+        var list = new ControlBinding[Actions.Length];
+        for (var i = 0; i < list.Length; i++)
+            list[i] = new ControlBinding(Actions[i].Action, Array.ConvertAll(Actions[i].Keys, k => k.ToString()), Array.ConvertAll(Actions[i].Buttons, b => b.ToString()));
+        return ShippedBindings.From(list);
+    }
+
+    /// <summary>These stick settings with the keys and buttons of <paramref name="names"/>.</summary>
+    public InputBindings WithActions(ControlBindingSet names) => new(Convert(names), StickX, StickY, DeadZone);
+
+    /// <summary>Names become device codes; a name the device does not know binds nothing.</summary>
+    private static ActionBinding[] Convert(ControlBindingSet names)
+    {
+        var list = new ActionBinding[names.Bindings.Count];
+        for (var i = 0; i < list.Length; i++)
+        {
+            var b = names.Bindings[i];
+            list[i] = new ActionBinding(b.Action, Codes<KeyboardKey>(b.Keys), Codes<GamepadButton>(b.Buttons));
+        }
+        return list;
+    }
+
+    private static T[] Codes<T>(string[] names) where T : struct, Enum
+    {
+        var codes = new List<T>(names.Length);
+        foreach (var name in names)
+            if (Enum.TryParse<T>(name, ignoreCase: false, out var code)) codes.Add(code);
+        return codes.ToArray();
+    }
 
     public ActionBinding? Find(string action)
     {

@@ -59,6 +59,7 @@ public static class WindowHost
 
         // The platform and renderer go in before the first scene is built, so its builders see them.
         AudioOutput? audio = null;
+        InputBindings? bindings = null;
         var session = GameSession.Start(options, stderr, world =>
         {
             // Sound goes to the device (or silence, logged once) before anything can play.
@@ -66,6 +67,9 @@ public static class WindowHost
             world.Audio.Backend = audio.Backend;
             DesktopPlatform.InstallWindow(world, frame, windowMode);
             world.Renderer = frame;
+            // The shipped bindings are the defaults the game lays the player's stored ones over.
+            bindings = DesktopInput.LoadBindings(world);
+            world.Controls.UseDefaults(bindings.ToNames());
             GameBootstrap.Register(world, new LaunchSettings { Fighter = options.Fighter, Enemies = options.Enemies, Autoplay = options.Autoplay, AutoplayNovice = options.AutoplayNovice, AutoplayOnline = options.AutoplayOnline });
         });
         if (session is null)
@@ -80,7 +84,7 @@ public static class WindowHost
         if (frame.LoadProblem is not null) world.Log.Error($"Renderer: {frame.LoadProblem}");
         world.Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, GL renderer ready");
 
-        var input = new DesktopInput();
+        var input = new DesktopInput(new RaylibInputDevice(), bindings);
         var pacer = new FramePacer();
         var focused = true;
         var last = Stopwatch.GetTimestamp();

@@ -28,6 +28,22 @@ public sealed class ControlInput
     /// <summary>The last direction delivered to listeners.</summary>
     public Vector2 Direction { get; private set; }
 
+    /// <summary>The bindings the game ships with: the platform puts the binding file's here at start (else the game its built-in ones).</summary>
+    public ControlBindingSet DefaultBindings { get; private set; } = ControlBindingSet.Empty;
+
+    /// <summary>The bindings in force, which the platform's keyboard and gamepad reading follows.</summary>
+    public ControlBindingSet Bindings { get; set; } = ControlBindingSet.Empty;
+
+    /// <summary>Puts <paramref name="defaults"/> in force as both the defaults and the current bindings.</summary>
+    public void UseDefaults(ControlBindingSet defaults)
+    {
+        DefaultBindings = defaults;
+        Bindings = defaults;
+    }
+
+    /// <summary>A binding screen's wait for the next key or button.</summary>
+    public BindingCapture Capture { get; } = new();
+
     /// <summary>What the player last pressed with; the platform's input reports it as presses arrive.</summary>
     public InputDeviceKind LastDevice { get; private set; }
 

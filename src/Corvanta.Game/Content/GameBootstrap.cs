@@ -43,6 +43,9 @@ public static class GameBootstrap
         Art.ActionIcons.Register(world.Resources);
         Sound.SoundBank.Register(world);
         UseQualityLevels(world);
+        // The player's own keys, laid over the defaults the host put in force (or the built-in ones).
+        if (world.Controls.DefaultBindings.Bindings.Count == 0) world.Controls.UseDefaults(Scripts.Input.ShippedBindings.Set);
+        Scripts.Input.KeyBindingSetting.Apply(world);
         world.Scenes.Add(Levels.LaunchPlaceholderScene.Name, WithSoundSetup(Levels.LaunchPlaceholderScene.Build));
         // The menus take build indices 1 and 2 (the launch loads index 1); the career's levels follow
         // in play order, so "the next build index" from a level is the next level.

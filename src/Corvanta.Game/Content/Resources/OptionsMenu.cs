@@ -82,6 +82,8 @@ public static class OptionsMenu
         menu.Add(UiKit.Button(world, foot.Transform, "ResetButton", new Vector2(360, 0), FootButton, "RESET"), options.ResetSettings);
         Links(world, card.Transform, menu);
         Controls(world, card.Transform, menu, options);
+        options.settingsCard = card.Owner;
+        options.bindings = KeyBindingsMenu.Build(world, screen.Transform, options);
         UiKit.Label(world, card.Transform, "Keys", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(1500, 50), 30, UiKit.Muted with { A = 0.8f },
             "Arrows choose and move a slider, Return confirms, Esc goes back without saving", bold: false);
         screen.SetActive(false);
@@ -112,12 +114,16 @@ public static class OptionsMenu
     {
         var column = UiKit.Node(world, card, "Controls", new Vector2(1f, 0.5f), new Vector2(-30, -20), new Vector2(340, 520));
         Heading(world, column.Transform, "ControlsHeading", 170, "CONTROLS", 340);
-        var touch = OptionRow(world, column.Transform, "TouchControls", 100, "TOUCH CONTROLS", out var touchCaption);
+        var touch = OptionRow(world, column.Transform, "TouchControls", 110, "TOUCH CONTROLS", out var touchCaption);
         options.touchControls = touch.Owner.AddComponent<TouchControlsOption>(o => o.caption = touchCaption);
         menu.Add(touch, options.touchControls.Next);
-        var full = OptionRow(world, column.Transform, "FullScreen", -70, "FULLSCREEN", out var fullCaption);
+        var full = OptionRow(world, column.Transform, "FullScreen", -25, "FULLSCREEN", out var fullCaption);
         var fullOption = full.Owner.AddComponent<FullScreenOption>(o => { o.button = full; o.caption = fullCaption; });
         menu.Add(full, fullOption.Toggle);
+        var keys = OptionRow(world, column.Transform, "Bindings", -160, "KEYS AND GAMEPAD", out var keysCaption);
+        keysCaption.Text = "CHANGE";
+        options.bindingsButton = keys;
+        menu.Add(keys, options.ShowBindings);
     }
 
     /// <summary>A title with a button under it showing the current choice.</summary>

@@ -1,4 +1,5 @@
 using Corvanta.Engine.Core;
+using Corvanta.Engine.UI;
 using Corvanta.Game.Scripts.Input;
 using Corvanta.Game.Scripts;
 
@@ -8,12 +9,17 @@ namespace Corvanta.Game.Content.Resources;
 /// The options screen over whichever screen opened it (the main menu's first screen or the pause
 /// screen, hidden meanwhile): Save keeps the changes and goes back, Back (or Escape, Backspace, the
 /// gamepad's B) drops the unsaved ones and goes back, Reset stores what is set and forgets that the
-/// options were ever saved. Works on unscaled time, so it runs while a fight is paused.
+/// options were ever saved. The key and gamepad binding list opens in place of the settings card
+/// and has its own Save and Back. Works on unscaled time, so it runs while a fight is paused.
 /// </summary>
 public sealed class OptionsScreen : Component
 {
     public ConfigurationClass? configuration;
     public TouchControlsOption? touchControls;
+    public SceneObject? settingsCard;
+    public KeyBindingList? bindings;
+    /// <summary>Opens the binding list; selected again when the list closes.</summary>
+    public PushButton? bindingsButton;
 
     private SceneObject? behind;
     private Action<string, bool>? onAction;
@@ -48,6 +54,25 @@ public sealed class OptionsScreen : Component
 
     public void ResetSettings() => configuration?.Reset();
 
+    public bool BindingsOpen => bindings.Exists() && bindings.Owner.ActiveSelf;
+
+    /// <summary>The binding list in place of the settings card.</summary>
+    public void ShowBindings()
+    {
+        if (!bindings.Exists()) return;
+        if (settingsCard.Exists()) settingsCard.SetActive(false);
+        bindings.Owner.SetActive(true);
+    }
+
+    /// <summary>Back from the binding list to the settings, with its button selected.</summary>
+    public void CloseBindings()
+    {
+        if (!BindingsOpen) return;
+        bindings!.Owner.SetActive(false);
+        if (settingsCard.Exists()) settingsCard.SetActive(true);
+        if (bindingsButton.Exists()) World.UI.SetSelected(bindingsButton.Owner);
+    }
+
     private void Close()
     {
         if (!IsOpen) return;
@@ -59,6 +84,9 @@ public sealed class OptionsScreen : Component
 
     protected override void OnEnabled()
     {
+        // Always opens on its settings, whatever was showing when it last closed.
+        if (BindingsOpen) bindings!.Owner.SetActive(false);
+        if (settingsCard.Exists()) settingsCard.SetActive(true);
         onAction ??= OnAction;
         World.Controls.ActionChanged += onAction;
     }
@@ -67,6 +95,8 @@ public sealed class OptionsScreen : Component
 
     private void OnAction(string action, bool pressed)
     {
-        if (pressed && action is InputActions.Pause or InputActions.Back) Back();
+        if (!pressed || action is not (InputActions.Pause or InputActions.Back)) return;
+        if (!BindingsOpen) Back();
+        else if (!bindings!.CancelWait()) bindings.Back();
     }
 }
