@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvanta.Desktop.Input;
 using Corvanta.Engine.Core;
+using Corvanta.Engine.Input;
 using Corvanta.Engine.UI;
 using Raylib_cs;
 
@@ -298,5 +299,53 @@ public class DesktopInputTests
         input.Poll(world);
         Assert.Equal(new[] { KeyboardKey.J }, input.Bindings!.Find("Punch")!.Keys);
         Assert.Equal(0, world.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void While_a_binding_screen_waits_the_first_new_press_goes_to_it_by_name_and_sends_no_action()
+    {
+        var f = new Fixture();
+        f.Device.Gamepad = true;
+        f.Device.Buttons.Add(GamepadButton.RightFaceDown); // A, held since before the wait
+        f.Frame();
+        f.Heard.Clear();
+        var capture = f.World.Controls.Capture;
+        capture.Begin();
+        f.Frame();
+        Assert.True(capture.IsWaiting); // the held A is no answer
+
+        f.Device.Tap(KeyboardKey.J);
+        f.Frame();
+        Assert.True(capture.TryTake(out var device, out var name));
+        Assert.Equal((BindingDevice.Keyboard, "J"), (device, name));
+        f.Device.Buttons.Clear();
+        f.Frame();
+        Assert.Equal(["Jump up", "Submit up"], f.Heard); // releases pass, the tapped J never punched
+
+        capture.Begin();
+        f.Device.Buttons.Add(GamepadButton.LeftTrigger1);
+        f.Frame();
+        Assert.True(capture.TryTake(out device, out name));
+        Assert.Equal((BindingDevice.Gamepad, "LeftTrigger1"), (device, name));
+        Assert.DoesNotContain("Defend down", f.Heard);
+    }
+
+    [Fact]
+    public void New_bindings_in_force_move_an_action_to_its_new_key_and_keep_a_held_one_held()
+    {
+        var f = new Fixture();
+        f.Device.Hold(KeyboardKey.LeftShift);
+        f.Frame();
+        Assert.Equal(["Run down"], f.Heard);
+        f.Heard.Clear();
+        f.World.Controls.Bindings = f.World.Controls.Bindings.With("Punch", BindingDevice.Keyboard, ["H"]);
+        f.Frame();
+        Assert.Empty(f.Heard); // Run is still held: no second press, no release
+
+        f.Device.Tap(KeyboardKey.J);
+        f.Frame();
+        f.Device.Tap(KeyboardKey.H);
+        f.Frame();
+        Assert.Equal(["Punch down", "Punch up"], f.Heard);
     }
 }

@@ -240,3 +240,137 @@ public class OptionsScreenTests
         finally { InputManager.onDirectionInputEvent -= listener; }
     }
 }
+
+/// <summary>The binding list the options screen opens, answered the way the desktop's input answers a wait.</summary>
+public class KeyBindingListTests
+{
+    private const float Frame = 1f / 60f;
+    private readonly World world = new();
+    private readonly PauseControls pause;
+    private readonly OptionsScreen options;
+    private readonly KeyBindingList list;
+
+    public KeyBindingListTests()
+    {
+        GameStatics.ResetForLaunch();
+        world.UI.SetScreenSize(1920, 1080);
+        ActionIcons.Register(world.Resources, 16);
+        world.Resources.Register(SoundBank.MixersPath, SoundBank.CreateMixers(world.Audio));
+        world.CreateObject("InputManager").AddComponent<InputManager>();
+        SceneObject root;
+        using (world.BeginBuild())
+        {
+            root = world.CreateObject("UI");
+            FightUiBuilder.Build(root);
+        }
+        pause = root.GetComponent<PauseControls>()!;
+        options = root.GetComponentInChildren<OptionsScreen>(includeInactive: true)!;
+        list = options.bindings!;
+        Run(0.1f);
+        pause.Pause();
+        Run(0.6f);
+        pause.ShowOptions();
+        Run(0.3f);
+        options.bindingsButton!.Click();
+        Run(0.3f);
+    }
+
+    private void Run(float seconds)
+    {
+        for (var t = 0f; t < seconds - 1e-4f; t += Frame) world.Step(Frame);
+    }
+
+    private KeyBindingRow Row(string action) => list.rows.Find(r => r.action == action)!;
+
+    /// <summary>Chooses the row's slot and answers the wait with <paramref name="name"/>.</summary>
+    private void Rebind(string action, BindingDevice device, string name)
+    {
+        Row(action).ButtonFor(device)!.Click();
+        world.Step(Frame);
+        Assert.True(world.Controls.Capture.IsWaiting);
+        world.Controls.Capture.Offer(device, name);
+        world.Step(Frame);
+    }
+
+    private string Message => list.message!.Text;
+
+    [Fact]
+    public void A_key_another_action_holds_is_refused_with_its_owner_named_and_the_binding_stays()
+    {
+        Assert.True(options.BindingsOpen);
+        Assert.Same(Row("Left").keyButton!.Owner, world.UI.Selected);
+        Rebind("Punch", BindingDevice.Keyboard, "K");
+        Assert.Equal("K is already KICK; choose another", Message);
+        Assert.Equal("J", Row("Punch").keyCaption!.Text);
+        Assert.Equal(["J"], list.Pending.Find("Punch")!.Keys);
+
+        Rebind("Jump", BindingDevice.Gamepad, "RightFaceLeft"); // X is Punch's
+        Assert.Equal("X is already PUNCH; choose another", Message);
+        Assert.Equal(["RightFaceDown"], list.Pending.Find("Jump")!.Buttons);
+        Assert.False(world.Controls.Capture.IsWaiting);
+    }
+
+    [Fact]
+    public void Save_stores_a_rebinding_and_puts_it_in_force_while_Back_and_a_cancelled_wait_change_nothing()
+    {
+        Rebind("Punch", BindingDevice.Keyboard, "Escape"); // Esc while waiting: unchanged, still on the list
+        Assert.Equal("J", Row("Punch").keyCaption!.Text);
+        Assert.True(options.BindingsOpen);
+
+        Rebind("Punch", BindingDevice.Keyboard, "H");
+        Assert.Equal("H", Row("Punch").keyCaption!.Text);
+        list.Back();
+        Assert.False(options.BindingsOpen);
+        Assert.Same(options.bindingsButton!.Owner, world.UI.Selected);
+        Assert.False(world.Prefs.HasKey(KeyBindingSetting.Key));
+        Assert.Equal(["J"], world.Controls.Bindings.Find("Punch")!.Keys);
+
+        options.bindingsButton.Click();
+        Run(0.3f);
+        Assert.Equal("J", Row("Punch").keyCaption!.Text); // Back dropped it
+        Rebind("Punch", BindingDevice.Keyboard, "H");
+        Rebind("Defend", BindingDevice.Gamepad, "RightFaceRight");
+        list.Save();
+        Assert.Equal("Punch=H|RightFaceLeft;Defend=L|RightFaceRight", world.Prefs.GetString(KeyBindingSetting.Key));
+        Assert.Equal(["H"], world.Controls.Bindings.Find("Punch")!.Keys);
+        Assert.True(options.IsOpen);
+        Assert.False(options.BindingsOpen);
+    }
+
+    [Fact]
+    public void Pause_or_Back_while_waiting_ends_the_wait_and_a_second_press_leaves_the_list()
+    {
+        Row("Kick").keyButton!.Click();
+        world.Step(Frame);
+        MenuKeys.Press(world, PauseControls.PauseAction);
+        world.Step(Frame);
+        world.Controls.Release(PauseControls.PauseAction);
+        world.Step(Frame);
+        Assert.False(world.Controls.Capture.IsWaiting);
+        Assert.Equal("K", Row("Kick").keyCaption!.Text);
+        Assert.True(options.BindingsOpen);
+
+        MenuKeys.Press(world, PauseControls.BackAction);
+        world.Step(Frame);
+        Assert.False(options.BindingsOpen);
+        Assert.True(options.IsOpen); // back on the settings, the fight still paused
+        Assert.Equal(0f, world.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void Defaults_then_Save_brings_back_the_shipped_bindings_and_forgets_the_stored_ones()
+    {
+        Rebind("Left", BindingDevice.Keyboard, "Q");
+        list.Save();
+        Assert.Equal(["Q"], world.Controls.Bindings.Find("Left")!.Keys);
+
+        options.bindingsButton!.Click();
+        Run(0.3f);
+        Assert.Equal("Q", Row("Left").keyCaption!.Text);
+        list.Defaults();
+        Assert.Equal("LEFT / A", Row("Left").keyCaption!.Text);
+        list.Save();
+        Assert.False(world.Prefs.HasKey(KeyBindingSetting.Key));
+        Assert.Same(world.Controls.DefaultBindings, world.Controls.Bindings);
+    }
+}

@@ -67,8 +67,8 @@ public static class KeyBindingsMenu
         var row = node.AddComponent<KeyBindingRow>(r => { r.action = action; r.highlight = highlight.Owner; });
         if (rebindable)
         {
-            row.keyButton = Slot(world, node.Transform, "Key", KeyX, out row.keyCaption);
-            row.padButton = Slot(world, node.Transform, "Pad", PadX, out row.padCaption);
+            row.keyButton = Slot(world, node.Transform, action + "Key", KeyX, out row.keyCaption);
+            row.padButton = Slot(world, node.Transform, action + "Pad", PadX, out row.padCaption);
         }
         else
         {
