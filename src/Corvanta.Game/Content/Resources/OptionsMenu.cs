@@ -76,7 +76,7 @@ public static class OptionsMenu
         var options = screen.AddComponent<OptionsScreen>(o => o.configuration = configuration);
         // The music slider is the first thing selected: arrows move along it at once.
         var menu = screen.AddComponent<ScreenMenu>(m => { m.inputGuard = 0.2f; m.firstSelected = music; });
-        var foot = UiKit.Node(world, card.Transform, "Foot", new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(1200, 100));
+        var foot = UiKit.Node(world, card.Transform, "Foot", new Vector2(0.5f, 0f), new Vector2(0, 115), new Vector2(1200, 100));
         menu.Add(UiKit.Button(world, foot.Transform, "SaveButton", new Vector2(-360, 0), FootButton, "SAVE"), options.Save);
         menu.Add(UiKit.Button(world, foot.Transform, "BackButton", new Vector2(0, 0), FootButton, "BACK"), options.Back);
         menu.Add(UiKit.Button(world, foot.Transform, "ResetButton", new Vector2(360, 0), FootButton, "RESET"), options.ResetSettings);
@@ -113,14 +113,14 @@ public static class OptionsMenu
     private static void Controls(World world, Transform card, ScreenMenu menu, OptionsScreen options)
     {
         var column = UiKit.Node(world, card, "Controls", new Vector2(1f, 0.5f), new Vector2(-30, -20), new Vector2(340, 520));
-        Heading(world, column.Transform, "ControlsHeading", 170, "CONTROLS", 340);
-        var touch = OptionRow(world, column.Transform, "TouchControls", 110, "TOUCH CONTROLS", out var touchCaption);
+        Heading(world, column.Transform, "ControlsHeading", 175, "CONTROLS", 340);
+        var touch = OptionRow(world, column.Transform, "TouchControls", 118, "TOUCH CONTROLS", out var touchCaption);
         options.touchControls = touch.Owner.AddComponent<TouchControlsOption>(o => o.caption = touchCaption);
         menu.Add(touch, options.touchControls.Next);
-        var full = OptionRow(world, column.Transform, "FullScreen", -25, "FULLSCREEN", out var fullCaption);
+        var full = OptionRow(world, column.Transform, "FullScreen", -12, "FULLSCREEN", out var fullCaption);
         var fullOption = full.Owner.AddComponent<FullScreenOption>(o => { o.button = full; o.caption = fullCaption; });
         menu.Add(full, fullOption.Toggle);
-        var keys = OptionRow(world, column.Transform, "Bindings", -160, "KEYS AND GAMEPAD", out var keysCaption);
+        var keys = OptionRow(world, column.Transform, "Bindings", -140, "KEYS AND GAMEPAD", out var keysCaption);
         keysCaption.Text = "CHANGE";
         options.bindingsButton = keys;
         menu.Add(keys, options.ShowBindings);
@@ -131,7 +131,7 @@ public static class OptionsMenu
     {
         var t = UiKit.Label(world, parent, name + "Title", Centre, new Vector2(0, y), new Vector2(340, 50), 32, UiKit.Muted, title, bold: false);
         t.Alignment = TextAlign.Left;
-        var button = UiKit.Button(world, parent, name + "Button", new Vector2(-30, y - 70), new Vector2(260, 80), "");
+        var button = UiKit.Button(world, parent, name + "Button", new Vector2(-30, y - 62), new Vector2(260, 80), "");
         caption = button.Transform.Find("Text")!.Owner.GetComponent<UILabel>()!;
         caption.FontSize = 36;
         return button;
