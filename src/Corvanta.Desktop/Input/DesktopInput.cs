@@ -40,7 +40,8 @@ public sealed class DesktopInput
 
     /// <param name="device">The keyboard, gamepad and mouse to read.</param>
     /// <param name="bindings">The stick's settings; the keys and buttons come from the world's bindings in force.
-    /// Null: read <c>content/input.json</c> at the first poll (falling back to the defaults, logged) and make it the world's default.</param>
+    /// Null: read <c>content/input.json</c> at the first poll (falling back to the defaults, logged). A world
+    /// without default bindings takes these.</param>
     public DesktopInput(IInputDevice device, InputBindings? bindings)
     {
         this.device = device;
@@ -52,12 +53,9 @@ public sealed class DesktopInput
     /// <summary>Call once before each <see cref="World.Step"/>.</summary>
     public void Poll(World world)
     {
-        if (bindings is null)
-        {
-            var shipped = LoadBindings(world);
-            world.Controls.UseDefaults(shipped.ToNames());
-            Use(shipped);
-        }
+        if (bindings is null) Use(LoadBindings(world));
+        // A world no game has given bindings yet (a bare test world) takes these as its defaults.
+        if (world.Controls.DefaultBindings.Bindings.Count == 0) world.Controls.UseDefaults(bindings!.ToNames());
         if (!ReferenceEquals(world.Controls.Bindings, namesInUse)) Follow(world, world.Controls.Bindings);
         device.BeginFrame();
         if (!limitationLogged && device.Limitation is { } limitation) world.Log.Info("Input: " + limitation);

@@ -7,7 +7,7 @@ namespace Corvanta.Game.Tests.Settings;
 
 public class KeyBindingSettingTests
 {
-    private static readonly ControlBindingSet Defaults = ControlBindingSet.Builtin;
+    private static readonly ControlBindingSet Defaults = ShippedBindings.Set;
     private readonly PreferenceStore prefs = new();
     private readonly Logger log = new();
 

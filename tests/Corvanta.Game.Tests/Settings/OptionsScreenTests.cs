@@ -256,6 +256,7 @@ public class KeyBindingListTests
         world.UI.SetScreenSize(1920, 1080);
         ActionIcons.Register(world.Resources, 16);
         world.Resources.Register(SoundBank.MixersPath, SoundBank.CreateMixers(world.Audio));
+        world.Controls.UseDefaults(ShippedBindings.Set); // as the game's start does
         world.CreateObject("InputManager").AddComponent<InputManager>();
         SceneObject root;
         using (world.BeginBuild())
@@ -342,15 +343,15 @@ public class KeyBindingListTests
     {
         Row("Kick").keyButton!.Click();
         world.Step(Frame);
-        MenuKeys.Press(world, PauseControls.PauseAction);
+        MenuKeys.Press(world, InputActions.Pause);
         world.Step(Frame);
-        world.Controls.Release(PauseControls.PauseAction);
+        world.Controls.Release(InputActions.Pause);
         world.Step(Frame);
         Assert.False(world.Controls.Capture.IsWaiting);
         Assert.Equal("K", Row("Kick").keyCaption!.Text);
         Assert.True(options.BindingsOpen);
 
-        MenuKeys.Press(world, PauseControls.BackAction);
+        MenuKeys.Press(world, InputActions.Back);
         world.Step(Frame);
         Assert.False(options.BindingsOpen);
         Assert.True(options.IsOpen); // back on the settings, the fight still paused

@@ -1,6 +1,7 @@
 using Corvanta.Engine.Input;
+using Corvanta.Game.Scripts.Input;
 
-namespace Corvanta.Engine.Tests.Input;
+namespace Corvanta.Game.Tests.Input;
 
 public class ControlBindingSetTests
 {
@@ -15,13 +16,13 @@ public class ControlBindingSetTests
     [InlineData("Kick", BindingDevice.Gamepad, "MiddleRight", "Pause")]
     public void A_key_serves_one_action_and_a_gamepad_button_one_fight_action_and_one_menu_action(string action, BindingDevice device, string name, string? clash)
     {
-        Assert.Equal(clash, ControlBindingSet.Builtin.ClashWith(action, device, name));
+        Assert.Equal(clash, ShippedBindings.Set.ClashWith(action, device, name));
     }
 
     [Fact]
     public void A_rebinding_makes_a_new_set_and_leaves_the_old_one_as_it_was()
     {
-        var old = ControlBindingSet.Builtin;
+        var old = ShippedBindings.Set;
         var changed = old.With("Left", BindingDevice.Keyboard, ["Q"]);
         Assert.Equal(["Q"], changed.Find("Left")!.Keys);
         Assert.Equal(["LeftFaceLeft"], changed.Find("Left")!.Buttons);
