@@ -228,6 +228,7 @@ public sealed class DesktopInput
         }
     }
 
+    /// <param name="world">The world the actions go to.</param>
     /// <param name="capturing">A binding screen waits for a key: presses send nothing (releases still do, so nothing stays held).</param>
     private void PollActions(World world, bool capturing)
     {

@@ -14,6 +14,7 @@ public sealed class ControlBindingSet
     private readonly string[] fightActions;
     private readonly string[] menuActions;
 
+    /// <param name="bindings">Every action's keys and buttons.</param>
     /// <param name="fightActions">Actions only a fight listens to; their gamepad buttons may double as menu buttons.</param>
     /// <param name="menuActions">Actions only the menus listen to.</param>
     public ControlBindingSet(ControlBinding[] bindings, string[] fightActions, string[] menuActions)

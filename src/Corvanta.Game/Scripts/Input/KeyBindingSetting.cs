@@ -23,7 +23,7 @@ public static class KeyBindingSetting
     /// <summary>Shown on the list but kept as shipped: the menus' own keys.</summary>
     public static readonly string[] Fixed = [InputActions.Pause, InputActions.Submit, InputActions.Back];
 
-    /// <summary>The stored bindings laid over <paramref name="defaults"/> and put in force.</summary>
+    /// <summary>The stored bindings laid over the world's defaults and put in force.</summary>
     public static void Apply(World world) =>
         world.Controls.Bindings = Read(world.Prefs, world.Log, world.Controls.DefaultBindings);
 
