@@ -58,9 +58,9 @@ public sealed class Animator : Component
     private float fadeElapsed;
     private float fadeDuration;
 
-    // Bumped whenever a parameter takes a new value. The any-state transitions read nothing else
-    // (unless one waits for an exit time), so once they have all failed they are not tested
-    // again until a parameter or the state changes.
+    // Bumped whenever a parameter that an any-state condition reads takes a new value. Those
+    // transitions read nothing else (unless one waits for an exit time), so once they have all
+    // failed they are not tested again until such a parameter or the state changes.
     private int parameterWrites;
     private int anyFailedAtWrites = -1;
     private int anyFailedAtState = -1;
@@ -146,17 +146,17 @@ public sealed class Animator : Component
     /// <summary>Sets a trigger; it stays set until a transition consumes it or <see cref="ResetTrigger"/> clears it.</summary>
     public void SetTrigger(string name)
     {
-        if (Find(name, ParameterKind.Trigger) is { } p) Write(ref bools[p.Index], true);
+        if (Find(name, ParameterKind.Trigger) is { } p) Write(ref bools[p.Index], true, p.Index);
     }
 
     public void ResetTrigger(string name)
     {
-        if (Find(name, ParameterKind.Trigger) is { } p) Write(ref bools[p.Index], false);
+        if (Find(name, ParameterKind.Trigger) is { } p) Write(ref bools[p.Index], false, p.Index);
     }
 
     public void SetBool(string name, bool value)
     {
-        if (Find(name, ParameterKind.Bool) is { } p) Write(ref bools[p.Index], value);
+        if (Find(name, ParameterKind.Bool) is { } p) Write(ref bools[p.Index], value, p.Index);
     }
 
     /// <summary>A bool's value, or whether a trigger is still waiting to be consumed.</summary>
@@ -171,23 +171,23 @@ public sealed class Animator : Component
 
     public void SetFloat(string name, float value)
     {
-        if (Find(name, ParameterKind.Float) is { } p) Write(ref floats[p.Index], value);
+        if (Find(name, ParameterKind.Float) is { } p) Write(ref floats[p.Index], value, p.Index);
     }
 
     public float GetFloat(string name) => Find(name, ParameterKind.Float) is { } p ? floats[p.Index] : 0f;
 
     public void SetInteger(string name, int value)
     {
-        if (Find(name, ParameterKind.Int) is { } p) Write(ref ints[p.Index], value);
+        if (Find(name, ParameterKind.Int) is { } p) Write(ref ints[p.Index], value, p.Index);
     }
 
     public int GetInteger(string name) => Find(name, ParameterKind.Int) is { } p ? ints[p.Index] : 0;
 
-    private void Write<T>(ref T slot, T value) where T : IEquatable<T>
+    private void Write<T>(ref T slot, T value, int index) where T : IEquatable<T>
     {
         if (slot.Equals(value)) return;
         slot = value;
-        parameterWrites++;
+        if (controller!.ReadByAnyState[index]) parameterWrites++;
     }
 
     // ---- direct control ----
@@ -358,7 +358,7 @@ public sealed class Animator : Component
         // The transition that fires uses up its triggers, so no second transition sees them.
         var conditions = t.ConditionArray;
         for (var i = 0; i < conditions.Length; i++)
-            if (conditions[i].Mode == ConditionMode.Triggered) Write(ref bools[conditions[i].Parameter.Index], false);
+            if (conditions[i].Mode == ConditionMode.Triggered) Write(ref bools[conditions[i].Parameter.Index], false, conditions[i].Parameter.Index);
         BeginTransition(t.To, t.Duration);
     }
 

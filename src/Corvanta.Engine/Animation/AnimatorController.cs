@@ -22,7 +22,12 @@ public sealed class AnimatorController
         this.parameters = parameters;
         this.states = states;
         this.anyStateTransitions = anyStateTransitions;
-        foreach (var t in anyStateTransitions) AnyStateWaitsForTime |= t.HasExitTime;
+        ReadByAnyState = new bool[parameters.Length];
+        foreach (var t in anyStateTransitions)
+        {
+            AnyStateWaitsForTime |= t.HasExitTime;
+            foreach (var condition in t.ConditionArray) ReadByAnyState[condition.Parameter.Index] = true;
+        }
         DefaultState = defaultState;
         ChannelPaths = channelPaths;
         ChannelRotates = channelRotates;
@@ -43,6 +48,9 @@ public sealed class AnimatorController
 
     /// <summary>Whether an any-state transition waits for an exit time; if none does, they change their verdict only when a parameter or the state does.</summary>
     internal bool AnyStateWaitsForTime { get; }
+
+    /// <summary>Per parameter (by index): whether an any-state transition's condition reads it.</summary>
+    internal bool[] ReadByAnyState { get; }
 
     public AnimatorState DefaultState { get; }
 

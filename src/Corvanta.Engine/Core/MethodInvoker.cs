@@ -20,7 +20,9 @@ namespace Corvanta.Engine.Core;
 /// </summary>
 internal sealed class MethodInvoker
 {
-    private static readonly Dictionary<Type, TypeMethods> types = new();
+    // Read without the lock (an animation event reaches every component of a fighter, hundreds of
+    // fighters a frame); written under it.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, TypeMethods> types = new();
     private static readonly object gate = new();
 
     private readonly Action<object, object?> call;
@@ -37,6 +39,12 @@ internal sealed class MethodInvoker
 
     public static MethodInvoker? Find(Type type, string name)
     {
+        if (types.TryGetValue(type, out var known))
+        {
+            if (known.Invokers.TryGetValue(name, out var made)) return made;
+            // The listing never changes once published, so a name the type lacks needs no lock either.
+            if (!known.ByName.ContainsKey(name)) return null;
+        }
         lock (gate)
         {
             var methods = MethodsOf(type);
@@ -76,7 +84,7 @@ internal sealed class MethodInvoker
     private sealed class TypeMethods
     {
         public readonly Dictionary<string, MethodInfo> ByName = new(StringComparer.Ordinal);
-        public readonly Dictionary<string, MethodInvoker?> Invokers = new(StringComparer.Ordinal);
+        public readonly System.Collections.Concurrent.ConcurrentDictionary<string, MethodInvoker?> Invokers = new(StringComparer.Ordinal);
 
         public TypeMethods(Type type)
         {

@@ -7,7 +7,9 @@ namespace Corvanta.Engine.Physics;
 /// cells as wide as the widest pair of capsules can reach, so every capsule that can touch
 /// another lies in one of the nine cells around it. Cells live in a hash table of linked lists
 /// held in arrays, rebuilt every step and kept up to date as pushes move capsules; nothing is
-/// allocated once the arrays have grown to the crowd.
+/// allocated once the arrays have grown to the crowd. Each cell's list runs from the latest place
+/// in the separation order to the earliest, so a search for the capsules after one place stops
+/// at the first that is not.
 /// </summary>
 internal sealed class CapsuleGrid
 {
@@ -77,37 +79,39 @@ internal sealed class CapsuleGrid
         {
             var x = cx + dx;
             var z = cz + dz;
-            for (var s = head[Bucket(x, z)]; s != NoSlot; s = next[s])
-                if (s > after && cellX[s] == x && cellZ[s] == z) Neighbours.Add(s);
+            // Cells sharing a bucket share its list, so the cell is checked, and the walk goes on
+            // to the bucket's end only past capsules placed after the one asking.
+            for (var s = head[Bucket(x, z)]; s > after; s = next[s])
+                if (cellX[s] == x && cellZ[s] == z) Neighbours.Add(s);
         }
-        Neighbours.Sort();
+        // A few dozen at most, mostly in runs already in order.
+        var found = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Neighbours);
+        for (var i = 1; i < found.Length; i++)
+        {
+            var v = found[i];
+            var j = i - 1;
+            while (j >= 0 && found[j] > v)
+            {
+                found[j + 1] = found[j];
+                j--;
+            }
+            found[j + 1] = v;
+        }
     }
 
-    /// <summary>
-    /// Re-files the capsules of a body that has just been moved; true when one of them other than
-    /// the collider at step index <paramref name="ignored"/> changed cell.
-    /// </summary>
-    public bool Follow(Rigidbody body, ColliderShape[] shapes, int ignored)
+    /// <summary>Re-files the collider at step index <paramref name="index"/> (if it is one of the capsules) under the cell of <paramref name="position"/>; true when its cell changed.</summary>
+    public bool Refile(int index, Vector3 position)
     {
-        var changed = false;
-        var components = body.Owner.components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not CapsuleCollider { inPhysics: true } c) continue;
-            var index = c.stepIndex;
-            if (index >= slotOf.Length || slotOf[index] == NoSlot || capsules[slotOf[index]] != index) continue;
-            var s = slotOf[index];
-            var a = shapes[index].A;
-            var x = CellOf(a.X);
-            var z = CellOf(a.Z);
-            if (x == cellX[s] && z == cellZ[s]) continue;
-            Unlink(s);
-            cellX[s] = x;
-            cellZ[s] = z;
-            Link(s);
-            if (index != ignored) changed = true;
-        }
-        return changed;
+        if (index >= slotOf.Length || slotOf[index] == NoSlot || capsules[slotOf[index]] != index) return false;
+        var s = slotOf[index];
+        var x = CellOf(position.X);
+        var z = CellOf(position.Z);
+        if (x == cellX[s] && z == cellZ[s]) return false;
+        Unlink(s);
+        cellX[s] = x;
+        cellZ[s] = z;
+        Link(s);
+        return true;
     }
 
     private int CellOf(float coordinate)
@@ -119,13 +123,22 @@ internal sealed class CapsuleGrid
 
     private int Bucket(int x, int z) => (int)(((uint)x * 73856093u) ^ ((uint)z * 19349663u)) & mask;
 
+    /// <summary>Puts a place into its bucket's list, which stays in descending order.</summary>
     private void Link(int s)
     {
         var b = Bucket(cellX[s], cellZ[s]);
-        prev[s] = NoSlot;
-        next[s] = head[b];
-        if (head[b] != NoSlot) prev[head[b]] = s;
-        head[b] = s;
+        var before = NoSlot;
+        var after = head[b];
+        while (after > s)
+        {
+            before = after;
+            after = next[after];
+        }
+        prev[s] = before;
+        next[s] = after;
+        if (before == NoSlot) head[b] = s;
+        else next[before] = s;
+        if (after != NoSlot) prev[after] = s;
     }
 
     private void Unlink(int s)

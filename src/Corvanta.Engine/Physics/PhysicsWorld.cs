@@ -50,12 +50,13 @@ public sealed class PhysicsWorld
     private readonly CapsuleGrid capsuleGrid = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly uint[] collisionMatrix = new uint[Layers.Count];
-    private readonly List<Collider> bodyColliders = new();
     private readonly List<int> capsules = new();
     private readonly List<int> fixedSolids = new();
     private readonly List<(Collider a, Collider b, bool entered)> triggerEvents = new();
     private ColliderShape[] shapes = new ColliderShape[64];
     private Aabb[] bounds = new Aabb[64];
+    // During a step: the next collider (step index) of the same body, after the body's firstCollider.
+    private int[] nextOfBody = new int[64];
     private List<TriggerContact> contacts = new();
     private List<TriggerContact> nextContacts = new();
     private HashSet<long> contactKeys = new();
@@ -269,27 +270,47 @@ public sealed class PhysicsWorld
             var size = Math.Max(colliders.Count, shapes.Length * 2);
             shapes = new ColliderShape[size];
             bounds = new Aabb[size];
+            nextOfBody = new int[size];
         }
         fixedSolids.Clear();
-        for (var i = 0; i < colliders.Count; i++)
+        for (var i = 0; i < bodies.Count; i++) bodies[i].firstCollider = -1;
+        // Backwards, so that each body's chain of colliders runs in creation order.
+        for (var i = colliders.Count - 1; i >= 0; i--)
         {
             var c = colliders[i];
             c.stepIndex = i;
             shapes[i] = c.WorldShape();
             bounds[i] = shapes[i].Bounds;
+            // A registered collider's body is the registered body on its object, if there is one.
+            if (c.body is { inPhysics: true } body)
+            {
+                nextOfBody[i] = body.firstCollider;
+                body.firstCollider = i;
+            }
+        }
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
             if (!c.IsTrigger && c.IsFixed) fixedSolids.Add(i);
         }
     }
 
     private void RefreshShapesOf(Rigidbody b)
     {
-        var components = b.Owner.components;
-        for (var i = 0; i < components.Count; i++)
+        for (var i = b.firstCollider; i >= 0; i = nextOfBody[i])
         {
-            if (components[i] is not Collider { inPhysics: true } c) continue;
-            shapes[c.stepIndex] = c.WorldShape();
-            bounds[c.stepIndex] = shapes[c.stepIndex].Bounds;
+            shapes[i] = colliders[i].WorldShape();
+            bounds[i] = shapes[i].Bounds;
         }
+    }
+
+    /// <summary>Re-files a moved body's capsules in the grid; true when one other than <paramref name="ignored"/> changed cell.</summary>
+    private bool FollowInGrid(Rigidbody b, int ignored)
+    {
+        var changed = false;
+        for (var i = b.firstCollider; i >= 0; i = nextOfBody[i])
+            if (capsuleGrid.Refile(i, shapes[i].A) && i != ignored) changed = true;
+        return changed;
     }
 
     /// <summary>
@@ -345,8 +366,8 @@ public sealed class PhysicsWorld
                 // Both moved: the grid follows them. Only when that changed the cells around the
                 // older capsule (it crossed into another cell, or a body of several capsules
                 // carried one elsewhere) are its neighbours gathered again, past the partner just taken.
-                var moved = capsuleGrid.Follow(ba, shapes, -1);
-                moved |= capsuleGrid.Follow(bb, shapes, ib);
+                var moved = FollowInGrid(ba, -1);
+                moved |= FollowInGrid(bb, ib);
                 if (!moved) continue;
                 capsuleGrid.GatherAfter(x, shapes[ia].A, y);
                 k = -1;
@@ -360,22 +381,18 @@ public sealed class PhysicsWorld
         for (var bi = 0; bi < bodies.Count; bi++)
         {
             var b = bodies[bi];
-            if (b.IsKinematic) continue;
-            bodyColliders.Clear();
-            var components = b.Owner.components;
-            for (var i = 0; i < components.Count; i++)
-                if (components[i] is Collider { inPhysics: true, IsTrigger: false } c && c.body == b) bodyColliders.Add(c);
-            if (bodyColliders.Count == 0) continue;
+            if (b.IsKinematic || b.firstCollider < 0) continue;
 
             for (var round = 0; round < SolverIterations; round++)
             {
                 var bestDepth = ContactSlop;
                 var bestNormal = Vector3.Zero;
-                for (var k = 0; k < bodyColliders.Count; k++)
+                for (var k = b.firstCollider; k >= 0; k = nextOfBody[k])
                 {
-                    var own = bodyColliders[k];
-                    ref readonly var ownShape = ref shapes[own.stepIndex];
-                    var ownBounds = bounds[own.stepIndex];
+                    var own = colliders[k];
+                    if (own.IsTrigger) continue;
+                    ref readonly var ownShape = ref shapes[k];
+                    var ownBounds = bounds[k];
                     var ownLayer = own.Owner.Layer;
                     for (var f = 0; f < fixedSolids.Count; f++)
                     {

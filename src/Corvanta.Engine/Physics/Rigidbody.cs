@@ -31,6 +31,8 @@ public sealed class Rigidbody : Component
 
     internal int sequence;
     internal bool inPhysics;
+    // Step index of the first of this body's colliders during a physics step (-1: none).
+    internal int firstCollider = -1;
     internal Vector3 pendingForce;
     internal Vector3 pendingAcceleration;
     internal Vector3 pendingImpulse;

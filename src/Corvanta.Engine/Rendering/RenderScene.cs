@@ -41,13 +41,25 @@ public sealed class RenderScene
     public SunLight? Sun => lights.Count > 0 ? lights[0] : null;
 
     internal void Add(MeshRenderer r) => renderers.Add(r);
-    internal void Remove(MeshRenderer r) => renderers.Remove(r);
+    internal void Remove(MeshRenderer r) => RemoveSame(renderers, r);
     internal void Add(ViewCamera c) => cameras.Add(c);
     internal void Remove(ViewCamera c) => cameras.Remove(c);
     internal void Add(SunLight l) => lights.Add(l);
     internal void Remove(SunLight l) => lights.Remove(l);
     internal void Add(ParticleEmitter e) => emitters.Add(e);
-    internal void Remove(ParticleEmitter e) => emitters.Remove(e);
+    internal void Remove(ParticleEmitter e) => RemoveSame(emitters, e);
+
+    // A dying fighter takes a dozen renderers out of a crowd's thousands: compare references
+    // rather than calling Equals on every entry.
+    private static void RemoveSame<T>(List<T> list, T item) where T : class
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (!ReferenceEquals(list[i], item)) continue;
+            list.RemoveAt(i);
+            return;
+        }
+    }
 
     // Enough for the effects a brawl has alive at once; beyond that, spent pools go to the collector.
     private const int SpareParticlePoolLimit = 64;

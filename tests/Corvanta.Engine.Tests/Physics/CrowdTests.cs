@@ -56,10 +56,10 @@ public class CrowdTests
     }
 
     [Theory]
-    [InlineData(1, 60, 3f)]     // a tight pile: nearly every capsule touches several others
-    [InlineData(2, 300, 12f)]   // a spread crowd over many grid cells
-    [InlineData(3, 40, 0.5f)]   // all on top of one another
-    public void ACrowdSeparatesExactlyAsTestingEveryPairInOrderDoes(int seed, int count, float spread)
+    [InlineData(1, 60, 3f, 1)]     // a tight pile: nearly every capsule touches several others
+    [InlineData(2, 300, 12f, 1)]   // a spread crowd over many grid cells
+    [InlineData(3, 40, 0.5f, 6)]   // all on top of one another, pushed across cells step after step
+    public void ACrowdSeparatesExactlyAsTestingEveryPairInOrderDoes(int seed, int count, float spread, int steps)
     {
         using var world = new World();
         world.Physics.Gravity = Vector3.Zero;
@@ -81,10 +81,10 @@ public class CrowdTests
         feet.Add(feet[1]);
         radii.Add(radii[1]);
 
-        while (world.Clock.PhysicsStepCount == 0) world.Step(Frame);
-        Assert.Equal(1, world.Clock.PhysicsStepCount);
+        while (world.Clock.PhysicsStepCount < steps) world.Step(Frame);
+        Assert.Equal(steps, world.Clock.PhysicsStepCount);
 
-        SeparateEveryPair(feet, radii);
+        for (var i = 0; i < steps; i++) SeparateEveryPair(feet, radii);
         for (var i = 0; i < bodies.Count; i++)
             Assert.Equal(feet[i], bodies[i].Transform.Position);
     }
