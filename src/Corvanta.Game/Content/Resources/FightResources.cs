@@ -1,10 +1,7 @@
-using Corvanta.Engine.Animation;
 using Corvanta.Engine.Audio;
 using Corvanta.Engine.Core;
-using Corvanta.Engine.Rendering;
 using Corvanta.Game.Content.Scenes;
 using Corvanta.Game.Content.Sound;
-using Corvanta.Game.Scripts.Camera;
 using Corvanta.Game.Scripts.Input;
 
 namespace Corvanta.Game.Content.Resources;
@@ -47,30 +44,14 @@ public static class FightResources
     /// The side-on rig: the follower keeps the player in view and stops short of the running
     /// wave's barrier; the lens child shakes on heavy hits and runs the finishing slow motion.
     /// </summary>
-    private static void BuildCamera(SceneObject rig)
+    private static void BuildCamera(SceneObject rig) => CameraRig.Build(rig, c =>
     {
-        var world = rig.World;
-        rig.AddComponent<CameraFollow>(c =>
-        {
-            c.distanceToTarget = 8.5f;
-            c.heightOffset = -1.9f;
-            // The arena starts at X = 0 and runs toward -X; the barriers limit the other side.
-            c.MinLeft = 0f;
-            c.MaxRight = -1000f;
-            c.UseWaveAreaCollider = true;
-            c.AreaColliderViewOffset = BarrierViewOffset;
-        });
-        var cam = world.CreateObject("Main Camera", rig.Transform);
-        cam.AddComponent<ViewCamera>(v => v.FieldOfView = 46f);
-        cam.AddComponent<CamShake>(s =>
-        {
-            s.camShakeX = Curve.Through(true, (0f, 0f), (0.1f, 0.6f), (0.25f, -0.4f), (0.4f, 0.15f), (0.5f, 0f));
-            s.camShakeY = Curve.Through(true, (0f, 0f), (0.08f, -0.8f), (0.2f, 0.5f), (0.35f, -0.2f), (0.5f, 0f));
-            s.camShakeZ = Curve.Through(true, (0f, 0f), (0.5f, 0f));
-            s.randomize = true;
-        });
-        cam.AddComponent<CamSlowMotionDelay>();
-    }
+        // The arena starts at X = 0 and runs toward -X; the barriers limit the other side.
+        c.MinLeft = 0f;
+        c.MaxRight = -1000f;
+        c.UseWaveAreaCollider = true;
+        c.AreaColliderViewOffset = BarrierViewOffset;
+    });
 
     /// <summary>A looping music source on the music mixer's group, so the music volume setting applies to it.</summary>
     private static void BuildMusicMixer(SceneObject root)

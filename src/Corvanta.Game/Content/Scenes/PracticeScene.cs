@@ -1,12 +1,10 @@
 using System.Numerics;
-using Corvanta.Engine.Animation;
 using Corvanta.Engine.Core;
 using Corvanta.Engine.Physics;
 using Corvanta.Engine.Rendering;
 using Corvanta.Game.Content.Autoplay;
 using Corvanta.Game.Content.Fighters;
 using Corvanta.Game.Content.Hud;
-using Corvanta.Game.Scripts.Camera;
 using Corvanta.Game.Scripts.Global;
 using Corvanta.Game.Scripts.Input;
 using Corvanta.Game.Scripts.Player;
@@ -126,25 +124,14 @@ public static class PracticeScene
         }
     }
 
+    /// <summary>The fight camera, stopping short of the end walls by the margin <c>content/camera.json</c> gives.</summary>
     internal static void CameraRig(World world)
     {
-        var rig = world.CreateObject("GameCamera");
-        rig.AddComponent<CameraFollow>(c =>
+        var reach = HalfLength - (CameraRigFile.Of(world)?.PracticeWallMargin ?? 0f);
+        Scenes.CameraRig.Build(world.CreateObject("GameCamera"), c =>
         {
-            c.distanceToTarget = 8.5f;
-            c.heightOffset = -1.9f;
-            c.MinLeft = HalfLength - 6.5f;
-            c.MaxRight = -(HalfLength - 6.5f);
+            c.MinLeft = reach;
+            c.MaxRight = -reach;
         });
-        var cam = world.CreateObject("Main Camera", rig.Transform);
-        cam.AddComponent<ViewCamera>(v => v.FieldOfView = 46f);
-        cam.AddComponent<CamShake>(s =>
-        {
-            s.camShakeX = Curve.Through(true, (0f, 0f), (0.1f, 0.6f), (0.25f, -0.4f), (0.4f, 0.15f), (0.5f, 0f));
-            s.camShakeY = Curve.Through(true, (0f, 0f), (0.08f, -0.8f), (0.2f, 0.5f), (0.35f, -0.2f), (0.5f, 0f));
-            s.camShakeZ = Curve.Through(true, (0f, 0f), (0.5f, 0f));
-            s.randomize = true;
-        });
-        cam.AddComponent<CamSlowMotionDelay>();
     }
 }

@@ -22,13 +22,6 @@ public static class SparringScene
     public const string Name = "Sparring";
     public const int DefaultEnemies = 5;
 
-    /// <summary>Props as they lie about: kind and position on the floor (x, z).</summary>
-    private static readonly (string id, float x, float z)[] Layout =
-    [
-        ("Bat", -2.2f, 1.2f), ("Knives", 2.6f, -1.4f), ("Pipe", -7.5f, -1.8f), ("HealthPack", 7.2f, 1.6f),
-        ("Crate", 5.2f, -2.2f), ("Crate", -5.4f, 2.2f), ("Barrel", 10.5f, -2f), ("Barrel", -10.8f, 1.8f),
-    ];
-
     public static void Build(World world)
     {
         GameLayers.Register(world.Physics);
@@ -59,10 +52,10 @@ public static class SparringScene
         spawn.Transform.Position = new Vector3(0f, 0.05f, 0f);
         spawn.AddComponent<PlayerSpawnPoint>(p => p.defaultPlayerTemplate = fallback);
 
-        if (props is not null)
-            foreach (var (id, x, z) in Layout)
-                if (world.Resources.Load<Template>(PropTemplates.ResourcePrefix + id) is { } t)
-                    world.Instantiate(t, new Vector3(x, 0.02f, z), Quaternion.Identity);
+        if (props is not null && SparringLayoutFile.Of(world, props.Ids) is { } layout)
+            foreach (var p in layout)
+                if (world.Resources.Load<Template>(PropTemplates.ResourcePrefix + p.Kind) is { } t)
+                    world.Instantiate(t, new Vector3(p.At, 0.02f, p.Depth), Quaternion.Identity);
 
         if (enemies is not null) Group(world, enemies, launch.Enemies ?? DefaultEnemies);
 
