@@ -34,6 +34,10 @@ internal sealed class AdsFixture : IDisposable
         Standalone = new StandaloneAdSettings("house/banner", "house/inter", "house/rewarded", "house/appopen", false, 300),
     };
 
+    public static AdsConfig WithPrimary(Func<PrimaryNetworkSettings, PrimaryNetworkSettings> change) => Config with { Primary = change(Config.Primary) };
+
+    public static AdsConfig WithSecondary(Func<SecondaryNetworkSettings, SecondaryNetworkSettings> change) => Config with { Secondary = change(Config.Secondary) };
+
     public AdsFixture(AdsFault fault = AdsFault.None, AdsConfig? config = null, int memoryMb = 4096)
     {
         GameStatics.ResetForLaunch();
@@ -79,6 +83,17 @@ internal sealed class AdsFixture : IDisposable
     {
         var running = owner.StartRoutine(routine);
         RunUntil(() => running.IsDone, seconds);
+    }
+
+    /// <summary>A primary manager whose network has started and whose preload chain has run to its end.</summary>
+    public PrimaryAdsManager StartedPrimary()
+    {
+        var primary = AddPrimary();
+        RunRoutine(primary, primary.InitializeAds());
+        RunRoutine(primary, primary.LoadAllADs());
+        RunUntil(() => Sdks.Display.Current is null); // the app-open card runs out
+        Step(2);
+        return primary;
     }
 
     public int Lines(string text)
