@@ -36,7 +36,8 @@ public sealed class ConsentSdk
     /// <summary>A consent form can be loaded (after an update, where consent applies).</summary>
     public bool IsConsentFormAvailable() => updated && (required || status == ConsentStatus.Obtained);
 
-    private int StoredAnswer => sdks.World.Prefs.GetIntInRange(AnswerKey, 0, 2, 0);
+    // Anything but a known answer (a damaged store) counts as no answer: the player is asked again.
+    private int StoredAnswer => sdks.World.Prefs.GetInt(AnswerKey, 0) is var answer and (1 or 2) ? answer : 0;
 
     public void RequestConsentInfoUpdate(ConsentRequestParameters parameters, Action<FormError?> onUpdated)
     {
