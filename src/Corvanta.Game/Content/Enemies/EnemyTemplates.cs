@@ -54,7 +54,7 @@ public static class EnemyTemplates
         {
             a.enableAI = true;
             a.isPowerful_Enemy = e.Powerful;
-            a.AttackList = Records(e.Attacks, root);
+            a.AttackList = FighterTemplates.Records(e.Attacks, root);
             a.PickRandomAttack = e.PickRandomAttack;
             a.attackWindUp = e.WindUp;
             a.defendChance = e.DefendChance;
@@ -77,27 +77,11 @@ public static class EnemyTemplates
             root.AddComponent<SpawnItemOnDestroy>(s => s.itemToSpawn = drop);
 
         var model = EnemyModelBuilder.Build(world, e, root.Transform);
-        // Authored facing local +Z, turned so the root's +Z facing shows it facing screen right.
-        model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
-        model.AddComponent<UnitAnimator>(u =>
-        {
-            if (effects is null) return;
-            u.HitEffect = effects.Hit;
-            u.DefendEffect = effects.Defend;
-            u.DustEffectLand = effects.Dust;
-            u.DustEffectJump = effects.Dust;
-        });
+        FighterTemplates.FaceAndAnimate(model, effects);
         root.AddComponent<EnemyPortrait>(p =>
         {
             p.Model = model;
             p.ResourcePath = portraitPath;
         });
-    }
-
-    private static DamageObject[] Records(AttackData[] data, SceneObject owner)
-    {
-        var records = new DamageObject[data.Length];
-        for (var i = 0; i < data.Length; i++) records[i] = data[i].ToDamageObject(owner);
-        return records;
     }
 }

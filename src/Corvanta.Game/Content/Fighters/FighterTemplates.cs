@@ -70,8 +70,20 @@ public static class FighterTemplates
         });
 
         var model = FighterModelBuilder.Build(world, f, root.Transform);
-        // The model is authored facing its local +Z; turned a quarter so that the root's "looking
-        // along +Z" (facing Right) shows it facing screen right, toward world -X.
+        FaceAndAnimate(model, effects);
+        root.AddComponent<FighterPortrait>(p => p.Model = model);
+
+        var combat = root.GetComponent<PlayerCombat>()!;
+        combat.weaponBone = model.Transform.FindDeep("ElbowR");
+    }
+
+    /// <summary>
+    /// Turns a model authored facing its local +Z a quarter, so that its root's "looking along +Z"
+    /// (facing Right) shows it facing screen right, toward world -X, and gives it the animator
+    /// bridge that shows the scene's hit, block and dust effects. Fighters and enemies alike.
+    /// </summary>
+    internal static void FaceAndAnimate(SceneObject model, FighterEffects? effects)
+    {
         model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
         model.AddComponent<UnitAnimator>(u =>
         {
@@ -81,13 +93,10 @@ public static class FighterTemplates
             u.DustEffectLand = effects.Dust;
             u.DustEffectJump = effects.Dust;
         });
-        root.AddComponent<FighterPortrait>(p => p.Model = model);
-
-        var combat = root.GetComponent<PlayerCombat>()!;
-        combat.weaponBone = model.Transform.FindDeep("ElbowR");
     }
 
-    private static DamageObject[] Records(AttackData[] data, SceneObject owner)
+    /// <summary>Each attack's own record for <paramref name="owner"/>.</summary>
+    internal static DamageObject[] Records(AttackData[] data, SceneObject owner)
     {
         var records = new DamageObject[data.Length];
         for (var i = 0; i < data.Length; i++) records[i] = data[i].ToDamageObject(owner);

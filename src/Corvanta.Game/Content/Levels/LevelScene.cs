@@ -110,17 +110,7 @@ public static class LevelScene
 
     internal static void Player(World world, LaunchSettings launch, FighterEffects effects)
     {
-        var roster = FightContent.Roster(world);
-        Template? fallback = null;
-        if (roster is not null)
-        {
-            fallback = FighterTemplates.Create(roster.Fighters[0], effects);
-            if (launch.Fighter is { } n)
-            {
-                if (roster.ByIndex(n) is { } f) GlobalGameSettings.Player1Template = FighterTemplates.Create(f, effects);
-                else world.Log.Error($"--fighter {n}: there are fighters 1 to {roster.Count}");
-            }
-        }
+        var fallback = FightContent.ChoosePlayer(world, FightContent.Roster(world), launch, effects);
         var spawn = world.CreateObject("PlayerSpawnPoint");
         spawn.Transform.Position = new Vector3(-SpawnDistance, 0.05f, 0f);
         spawn.AddComponent<PlayerSpawnPoint>(p => p.defaultPlayerTemplate = fallback);

@@ -31,17 +31,7 @@ public static class PracticeScene
         FightContent.Settings(world);
         var roster = FightContent.Roster(world);
         var effects = ArenaEffects.Shared;
-        Template? chosen = null, fallback = null;
-        if (roster is not null)
-        {
-            fallback = FighterTemplates.Create(roster.Fighters[0], effects);
-            if (launch.Fighter is { } n)
-            {
-                if (roster.ByIndex(n) is { } f) chosen = FighterTemplates.Create(f, effects);
-                else world.Log.Error($"--fighter {n}: there are fighters 1 to {roster.Count}");
-            }
-        }
-        if (chosen is not null) GlobalGameSettings.Player1Template = chosen;
+        var fallback = FightContent.ChoosePlayer(world, roster, launch, effects);
 
         Lighting(world);
         Arena(world);
@@ -56,12 +46,7 @@ public static class PracticeScene
         spawn.AddComponent<PlayerSpawnPoint>(p => p.defaultPlayerTemplate = fallback);
 
         CameraRig(world);
-        var name = "";
-        var template = GlobalGameSettings.Player1Template ?? fallback;
-        if (roster is not null && template is not null)
-            foreach (var f in roster.Fighters)
-                if (f.Id == template.Name) name = f.DisplayName;
-        FightHudBuilder.Build(world, playerName: name);
+        FightHudBuilder.Build(world, playerName: FightContent.PlayerName(roster, fallback));
         world.CreateObject("PracticeDirector").AddComponent<PracticeDirector>();
         if (launch.Autoplay) AutoplayBot.Create(world, launch);
     }

@@ -31,17 +31,7 @@ public static class SparringScene
         var effects = ArenaEffects.Shared;
         var (enemies, props) = EnemyContent.Register(world, effects);
 
-        Template? chosen = null, fallback = null;
-        if (roster is not null)
-        {
-            fallback = FighterTemplates.Create(roster.Fighters[0], effects);
-            if (launch.Fighter is { } n)
-            {
-                if (roster.ByIndex(n) is { } f) chosen = FighterTemplates.Create(f, effects);
-                else world.Log.Error($"--fighter {n}: there are fighters 1 to {roster.Count}");
-            }
-        }
-        if (chosen is not null) GlobalGameSettings.Player1Template = chosen;
+        var fallback = FightContent.ChoosePlayer(world, roster, launch, effects);
 
         PracticeScene.Lighting(world);
         PracticeScene.Arena(world);
@@ -60,12 +50,7 @@ public static class SparringScene
         if (enemies is not null) Group(world, enemies, launch.Enemies ?? DefaultEnemies);
 
         PracticeScene.CameraRig(world);
-        var name = "";
-        var template = GlobalGameSettings.Player1Template ?? fallback;
-        if (roster is not null && template is not null)
-            foreach (var f in roster.Fighters)
-                if (f.Id == template.Name) name = f.DisplayName;
-        FightHudBuilder.Build(world, playerName: name);
+        FightHudBuilder.Build(world, playerName: FightContent.PlayerName(roster, fallback));
         world.CreateObject("SparringDirector").AddComponent<SparringDirector>();
         if (launch.Autoplay) AutoplayBot.Create(world, launch);
     }
