@@ -202,6 +202,11 @@ public sealed class OnlineMatchTests : IDisposable
         else Assert.Equal(coins, Coins);
 
         var screen = Ui().UIMenus.Single(s => s.UI_Name == result).UI_Object!;
+        // Readable: either the fader has cleared, or the screen is drawn over the fader that covers the fight.
+        var fader = Ui().UI_fader!;
+        var covering = fader.img!.Enabled && fader.img.Color.A > 0f;
+        Assert.True(!covering || (screen.Transform.Parent == fader.Transform.Parent && screen.Transform.SiblingIndex > fader.Transform.SiblingIndex),
+            result + " lies under the fader");
         screen.Transform.FindDeep(button)!.Owner.GetComponent<Corvanta.Engine.UI.PushButton>()!.Click();
         Assert.NotNull(UntilReload(5f));
         Assert.Equal(UIManager.MainMenuSceneName, world.Scenes.Active.Name);

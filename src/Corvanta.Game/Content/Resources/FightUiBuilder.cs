@@ -9,8 +9,8 @@ namespace Corvanta.Game.Content.Resources;
 /// <summary>
 /// The one menu UI of the fights, built as the "UI" resource. Back to front: the HUD (player and
 /// enemy bars, level label, pause), the touch controls as their own screen, the captions (wave,
-/// level start and end), the pause, game-over and level-complete screens, and the fader on top of
-/// all but the level-complete screen, which appears after the fader has covered the fight.
+/// level start and end), the pause and game-over screens, the fader, and over it the screens that
+/// stay up while the fader covers the fight: level complete and the online match's win and lose.
 /// Everything is laid out at 1920x1080 and scales as the HUD does: with the screen's height, or
 /// with its width on a screen narrower than that shape.
 /// </summary>
@@ -76,8 +76,6 @@ public static class FightUiBuilder
 
         var pause = PauseMenu(world, t, out var pauseMenu);
         var gameOver = GameOver(world, t);
-        var onlineWin = OnlineWin(world, t);
-        var onlineLose = OnlineResult(world, t, "OnlineModeLoseScreen", "YOU LOSE", UiKit.Danger, "Your opponent took the match", 0f, -120f);
         var options = OptionsMenu.Build(world, t);
 
         var faderObj = UiKit.Full(world, t, "UIFader");
@@ -90,6 +88,9 @@ public static class FightUiBuilder
         gameOver.GetComponent<GameOverMenu>()!.faderRestart = overlay;
 
         var complete = LevelComplete(world, t);
+        // The online results too: the lost match's fade-out runs on after its screen is up.
+        var onlineWin = OnlineWin(world, t);
+        var onlineLose = OnlineResult(world, t, "OnlineModeLoseScreen", "YOU LOSE", UiKit.Danger, "Your opponent took the match", 0f, -120f);
 
         var manager = root.AddComponent<UIManager>(m =>
         {
@@ -170,20 +171,21 @@ public static class FightUiBuilder
         UiKit.Label(world, card, "Keys", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(740, 50), 30, UiKit.Muted with { A = 0.8f }, text, bold: false);
 
     /// <summary>
-    /// Two dots a side beside the level label, the player's left and the opponent's right; a won
+    /// Two dots a side under the level label, the player's left and the opponent's right (beside
+    /// the label they would run into the enemy bar); a won
     /// round lights its dot in the side's colour (the marker made non-interactable). Hidden outside
     /// the online match.
     /// </summary>
     private static SceneObject RoundMarkers(World world, Transform hud, out List<PushButton> pRounds, out List<PushButton> eRounds)
     {
-        var panel = UiKit.Node(world, hud, RoundsPanelName, new Vector2(0.5f, 1f), new Vector2(0, -78), new Vector2(620, 76));
+        var panel = UiKit.Node(world, hud, RoundsPanelName, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(300, 56));
         pRounds = new List<PushButton>(2);
         eRounds = new List<PushButton>(2);
         for (var i = 0; i < 2; i++)
         {
             // The first won round sits nearest the label on both sides.
-            pRounds.Add(RoundMarker(world, panel.Transform, "PRound" + (i + 1), -200f - i * 54f, PlayerRoundColour));
-            eRounds.Add(RoundMarker(world, panel.Transform, "ERound" + (i + 1), 200f + i * 54f, OpponentRoundColour));
+            pRounds.Add(RoundMarker(world, panel.Transform, "PRound" + (i + 1), -48f - i * 54f, PlayerRoundColour));
+            eRounds.Add(RoundMarker(world, panel.Transform, "ERound" + (i + 1), 48f + i * 54f, OpponentRoundColour));
         }
         panel.SetActive(false);
         return panel;
@@ -226,9 +228,9 @@ public static class FightUiBuilder
     /// <summary>The won match: the result raised to make room for its stars and its coins, counting up as the screen opens.</summary>
     private static SceneObject OnlineWin(World world, Transform parent)
     {
-        var screen = OnlineResult(world, parent, "OnlineModeWinScreen", "YOU WIN", UiKit.Gold, "The match is yours", 140f, -400f);
-        var stars = StarRow(world, screen.Transform, -35f);
-        var rewards = RewardRows(world, screen.Transform, -235f, false, out var rewardBase, out var rewardBonus, out var rewardTotal, out _);
+        var screen = OnlineResult(world, parent, "OnlineModeWinScreen", "YOU WIN", UiKit.Gold, "The match is yours", 140f, -420f);
+        var stars = StarRow(world, screen.Transform, -20f);
+        var rewards = RewardRows(world, screen.Transform, -215f, false, out var rewardBase, out var rewardBonus, out var rewardTotal, out _);
         screen.AddComponent<OnlineWinReward>(r =>
         {
             r.stars = stars;
