@@ -232,6 +232,14 @@ public sealed class OnlineMatchTests : IDisposable
         var name = world.Prefs.GetString(OnlineModeController.OpponentNameKey);
         Assert.NotEqual(OpponentName, name); // the search's own draw, not the one this fixture stored
         Assert.Equal(name, Opponent(index).enemyName);
+        // The enemy bar names the opponent and shows its face from the round's start, before any blow.
+        Steps((int)(OnlineModeController.OpponentShownAfter / Frame) + 2);
+        var bars = new List<UIHUDHealthBar>();
+        world.FindComponents(bars);
+        var bar = bars.Single(b => !b.isPlayer);
+        Assert.Equal(name, bar.nameField!.Text);
+        Assert.NotNull(bar.enemImage!.Sprite);
+        Assert.Same(Opponent(index).GetComponent<HealthSystem>()!.HUDPortrait, bar.enemImage.Sprite);
 
         Assert.Equal((1, 0, 2), Kill(Opponent(index).GetComponent<HealthSystem>()!));
         Assert.Equal(name, Opponent(index).enemyName);

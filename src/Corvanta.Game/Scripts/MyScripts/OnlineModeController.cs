@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using Corvanta.Engine.Core;
 using Corvanta.Game.Other;
 using Corvanta.Game.Scripts.Global;
+using Corvanta.Game.Scripts.Health;
 
 namespace Corvanta.Game.Scripts.MyScripts;
 
@@ -17,6 +18,8 @@ public sealed class OnlineModeController : Component
     public const string OpponentNameKey = "opponentName";
     public const string OpponentSpriteKey = "opponentSprite";
     public const float CaptionSeconds = 2f;
+    /// <summary>Seconds after the set-up at which the opponent, started by then, is put on the enemy bar.</summary>
+    public const float OpponentShownAfter = 0.1f;
     /// <summary>Run statistics: matches begun (their first round set up), won and lost.</summary>
     public const string MatchesStartedCounter = "onlineMatchesStarted";
     public const string MatchesWonCounter = "onlineMatchesWon";
@@ -47,12 +50,27 @@ public sealed class OnlineModeController : Component
             Log.Warning($"stored {OpponentIndexKey} {currentEnemy} is not one of the {enemies.Count} opponents; the first fights");
             currentEnemy = 0;
         }
-        if (currentEnemy < enemies.Count && enemies[currentEnemy].Exists()) enemies[currentEnemy].SetActive(true);
+        if (currentEnemy < enemies.Count && enemies[currentEnemy].Exists())
+        {
+            enemies[currentEnemy].SetActive(true);
+            CallLater(nameof(ShowOpponent), OpponentShownAfter);
+        }
         else Log.Error("the online scene has no opponent to fight");
 
         if (manager?.GamingText is { } label) label.Text = "Round " + round;
         if (caption.Exists()) caption.Text = "ROUND " + round;
         CallLater(nameof(HideText), CaptionSeconds);
+    }
+
+    /// <summary>
+    /// Once the opponent has started (named itself and made its portrait), its hit points are
+    /// announced again, so the enemy bar shows who is fought from the round's first moment
+    /// rather than from the first blow.
+    /// </summary>
+    public void ShowOpponent()
+    {
+        if (currentEnemy < enemies.Count && enemies[currentEnemy].Exists())
+            enemies[currentEnemy].GetComponent<HealthSystem>()?.SendHealthUpdateEvent();
     }
 
     public void HideText()
