@@ -7,8 +7,10 @@ namespace Corvanta.Desktop.Platform;
 /// Reachability on a desktop: any operational interface other than loopback counts as a local
 /// area network (a desktop has no carrier data). <c>--offline</c> forces "not reachable", and so
 /// does <see cref="Dropped"/> while it is set (the window's debug key, for trying the offline
-/// screens). The interface list is read again at most every few seconds, and only when someone
-/// asks, so a cable pulled while the game runs is noticed.
+/// screens). The interface list is read at the first question and again after the system reports
+/// a change of addresses or availability, so a cable pulled while the game runs is noticed; where
+/// the system cannot report changes it is read again at most every few seconds instead. Reading it
+/// costs some 70 KB of garbage, so it is not done on a timer when it need not be.
 /// </summary>
 public sealed class DesktopNetworkStatus : INetworkStatus
 {
@@ -16,13 +18,23 @@ public sealed class DesktopNetworkStatus : INetworkStatus
 
     private readonly bool forcedOffline;
     private readonly Func<IEnumerable<(NetworkInterfaceType type, OperationalStatus status)>> interfaces;
+    private readonly bool told;
+    private volatile bool changed = true;
     private long checkedAt = long.MinValue;
     private Reachability cached;
 
-    public DesktopNetworkStatus(bool forcedOffline, Func<IEnumerable<(NetworkInterfaceType, OperationalStatus)>>? interfaces = null)
+    /// <param name="forcedOffline">Never reachable (<c>--offline</c>); nothing is read or watched.</param>
+    /// <param name="interfaces">The interfaces to read; the machine's own when null.</param>
+    /// <param name="watchChanges">Hands over the call to make when the network changes, from any
+    /// thread, and says whether such calls will come. Null: the system's notices for the machine's
+    /// own interfaces, none for given ones.</param>
+    public DesktopNetworkStatus(bool forcedOffline, Func<IEnumerable<(NetworkInterfaceType, OperationalStatus)>>? interfaces = null,
+        Func<Action, bool>? watchChanges = null)
     {
         this.forcedOffline = forcedOffline;
         this.interfaces = interfaces ?? SystemInterfaces;
+        watchChanges ??= interfaces is null ? WatchSystem : null;
+        told = !forcedOffline && watchChanges is not null && watchChanges(() => changed = true);
     }
 
     /// <summary>Set while the network is dropped on purpose; the real interfaces count again once it is cleared.</summary>
@@ -33,6 +45,14 @@ public sealed class DesktopNetworkStatus : INetworkStatus
         get
         {
             if (forcedOffline || Dropped) return Reachability.NotReachable;
+            if (told)
+            {
+                if (!changed) return cached;
+                // Cleared before reading, so a change during the read is read next time.
+                changed = false;
+                cached = Classify(interfaces());
+                return cached;
+            }
             var now = Environment.TickCount64;
             if (checkedAt != long.MinValue && now - checkedAt < RefreshSeconds * 1000) return cached;
             checkedAt = now;
@@ -46,6 +66,20 @@ public sealed class DesktopNetworkStatus : INetworkStatus
         foreach (var (type, status) in list)
             if (status == OperationalStatus.Up && type != NetworkInterfaceType.Loopback) return Reachability.ViaLocalAreaNetwork;
         return Reachability.NotReachable;
+    }
+
+    private static bool WatchSystem(Action onChange)
+    {
+        try
+        {
+            NetworkChange.NetworkAddressChanged += (_, _) => onChange();
+            NetworkChange.NetworkAvailabilityChanged += (_, _) => onChange();
+            return true;
+        }
+        catch (Exception e) when (e is PlatformNotSupportedException or NetworkInformationException or System.Net.Sockets.SocketException or InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     private static IEnumerable<(NetworkInterfaceType, OperationalStatus)> SystemInterfaces()

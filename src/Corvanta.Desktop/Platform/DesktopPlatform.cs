@@ -19,7 +19,10 @@ public static class DesktopPlatform
     /// <summary>Reachability and memory size, for either host.</summary>
     public static void InstallMachine(PlatformServices platform, HostOptions options)
     {
-        platform.Network = new DesktopNetworkStatus(options.Offline);
+        var network = new DesktopNetworkStatus(options.Offline);
+        // Read once while the game starts, so the first question asked in play costs nothing.
+        _ = network.Reachability;
+        platform.Network = network;
         platform.Device = new DesktopDeviceInfo(PackageId, options.MemoryMb);
     }
 

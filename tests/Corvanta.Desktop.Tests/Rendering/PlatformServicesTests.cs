@@ -75,6 +75,31 @@ public class PlatformServicesTests
         Assert.Equal(1, looks);
     }
 
+    [Fact]
+    public void Told_of_changes_the_interfaces_are_read_again_only_after_a_change_and_then_once()
+    {
+        var looks = 0;
+        var up = true;
+        IEnumerable<(NetworkInterfaceType, OperationalStatus)> List() { looks++; yield return (NetworkInterfaceType.Ethernet, up ? OperationalStatus.Up : OperationalStatus.Down); }
+        Action? notify = null;
+        var network = new DesktopNetworkStatus(forcedOffline: false, List, changed => { notify = changed; return true; });
+
+        Assert.Equal(Reachability.ViaLocalAreaNetwork, network.Reachability);
+        for (var i = 0; i < 100; i++) _ = network.Reachability;
+        Assert.Equal(1, looks);
+
+        up = false; // the cable comes out, and the system says so
+        notify!();
+        Assert.Equal(Reachability.NotReachable, network.Reachability);
+        Assert.Equal(Reachability.NotReachable, network.Reachability);
+        Assert.Equal(2, looks);
+
+        up = true;
+        notify();
+        Assert.Equal(Reachability.ViaLocalAreaNetwork, network.Reachability);
+        Assert.Equal(3, looks);
+    }
+
     [Theory]
     [InlineData("https://store.example/app?id=games.corvanta", true)]
     [InlineData("http://example.org/privacy", true)]
