@@ -1,6 +1,7 @@
 using Corvanta.Engine.Core;
 using Corvanta.Engine.Platform;
 using Corvanta.Engine.Timing;
+using Corvanta.Game.AdsScripts;
 using Corvanta.Game.Content.Ads;
 using Corvanta.Sdks.Primary;
 
@@ -253,6 +254,20 @@ public sealed class AdsManager : Component
         rewardBasedVideoAd = ad;
         var sdk = Sdk;
         ad.Closed += () => sdk.RunOnMainThread(() => RewardedClosed(ad));
+        ad.FailedToOpen += _ => sdk.RunOnMainThread(() => RewardedFailedToOpen(ad));
+    }
+
+    // An ad that never opens never closes: without this the "being shown" flag would stay set
+    // and refuse every later rewarded request of the run.
+    private void RewardedFailedToOpen(RewardedAd ad)
+    {
+        if (ad != rewardBasedVideoAd || !rewardedAdOpened || !this.Exists()) return;
+        rewardedAdOpened = false;
+        Log.Info("Rewarded ad failed to open");
+        var skip = _Skipped;
+        _Complted = _Skipped = _Clicked = _Unknown = null;
+        skip?.Invoke();
+        RequestRewardBasedVideo();
     }
 
     public void ShowRewarded(Action? complete, Action? skipped, Action? clicked, Action? unknown)
@@ -267,7 +282,19 @@ public sealed class AdsManager : Component
             rewardedAdOpened = true;
             try
             {
-                ad.Show(_ => rewardedAdOpened = false);
+                var sdk = Sdk;
+                var counted = false;
+                ad.Show(_ =>
+                {
+                    rewardedAdOpened = false;
+                    // Counted on the main thread, once however often the network reports it.
+                    sdk.RunOnMainThread(() =>
+                    {
+                        if (counted) return;
+                        counted = true;
+                        World.Counters.Add(PrimaryAdsManager.RewardsGrantedCounter);
+                    });
+                });
                 return;
             }
             catch (Exception e)

@@ -152,3 +152,34 @@ public sealed class SecondaryAdsManagerTests
         Assert.Equal(1, ads.Lines("Secondary ad failed to load Rewarded_Placement: Timeout - slow"));
     }
 }
+
+public sealed class SecondaryAdsOffThreadTests
+{
+    [Fact]
+    public void Notices_that_arrive_off_the_main_thread_are_handed_to_it_before_they_change_anything()
+    {
+        using var ads = new AdsFixture(AdsFault.CallbacksOffThread);
+        var main = Environment.CurrentManagedThreadId;
+        var secondary = ads.AddSecondary();
+        int? grantedOn = null;
+
+        ads.RunRoutine(secondary, secondary.InitializeSecondaryAds());
+        RunSlowly(ads, () => secondary.isRewardedLoaded);
+        secondary.ShowSecondaryRewarded(() => grantedOn = Environment.CurrentManagedThreadId);
+        RunSlowly(ads, () => grantedOn is not null);
+
+        Assert.Equal(main, grantedOn);
+        Assert.Equal(0, ads.World.Log.ErrorCount);
+    }
+
+    // Pool-thread notices need real time to arrive.
+    private static void RunSlowly(AdsFixture ads, Func<bool> done)
+    {
+        for (var i = 0; i < 3000 && !done(); i++)
+        {
+            ads.Step();
+            Thread.Sleep(1);
+        }
+        Assert.True(done());
+    }
+}
