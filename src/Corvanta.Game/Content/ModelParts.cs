@@ -9,9 +9,10 @@ public static class ModelParts
 {
     /// <summary>
     /// A primitive named <paramref name="name"/> under <paramref name="parent"/> (a root when null),
-    /// at <paramref name="at"/> in its parent's space and scaled to <paramref name="size"/>.
+    /// at <paramref name="at"/> in its parent's space and scaled to <paramref name="size"/>; with
+    /// <paramref name="castsShadow"/> it throws a blob shadow on the floor.
     /// </summary>
-    public static SceneObject Part(World world, string name, PrimitiveShape shape, Material material, Transform? parent, Vector3 at, Vector3 size)
+    public static SceneObject Part(World world, string name, PrimitiveShape shape, Material material, Transform? parent, Vector3 at, Vector3 size, bool castsShadow = false)
     {
         var part = world.CreateObject(name, parent);
         part.Transform.LocalPosition = at;
@@ -20,6 +21,7 @@ public static class ModelParts
         {
             r.Shape = shape;
             r.Material = material;
+            r.CastsBlobShadow = castsShadow;
         });
         return part;
     }

@@ -74,15 +74,6 @@ public static class SandboxScene
     /// The shape that shows <paramref name="owner"/>, on a child object: the colliders stretch
     /// with their object's scale, so the owner itself keeps a scale of one.
     /// </summary>
-    private static void Look(World world, SceneObject owner, PrimitiveShape shape, Material material, Vector3 size, bool shadow = true)
-    {
-        var look = world.CreateObject(owner.Name + " look", owner.Transform);
-        look.Transform.LocalScale = size;
-        look.AddComponent<MeshRenderer>(r =>
-        {
-            r.Shape = shape;
-            r.Material = material;
-            r.CastsBlobShadow = shadow;
-        });
-    }
+    private static void Look(World world, SceneObject owner, PrimitiveShape shape, Material material, Vector3 size, bool shadow = true) =>
+        ModelParts.Part(world, owner.Name + " look", shape, material, owner.Transform, Vector3.Zero, size, shadow);
 }

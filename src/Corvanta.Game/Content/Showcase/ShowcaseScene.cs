@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvanta.Engine.Core;
 using Corvanta.Engine.Rendering;
+using static Corvanta.Game.Content.ModelParts;
 
 namespace Corvanta.Game.Content.Showcase;
 
@@ -35,7 +36,7 @@ public static class ShowcaseScene
         var floor = world.CreateObject("Floor");
         for (var x = -20; x < 20; x++)
             for (var z = -3; z < 20; z++)
-                Shape(world, "Tile", PrimitiveShape.Plane, ((x + z) & 1) == 0 ? tileA : tileB, new Vector3(x * 2f + 1f, 0, z * 2f + 1f), new Vector3(2f, 1f, 2f), shadow: false, parent: floor.Transform);
+                Part(world, "Tile", PrimitiveShape.Plane, ((x + z) & 1) == 0 ? tileA : tileB, floor.Transform, new Vector3(x * 2f + 1f, 0, z * 2f + 1f), new Vector3(2f, 1f, 2f));
 
         var red = new Material(new Vector3(0.85f, 0.22f, 0.18f)) { Name = "Red" };
         var blue = new Material(new Vector3(0.2f, 0.42f, 0.85f)) { Name = "Blue" };
@@ -43,14 +44,14 @@ public static class ShowcaseScene
         var teal = new Material(new Vector3(0.15f, 0.7f, 0.62f)) { Name = "Teal" };
         var glow = new Material(new Vector3(0.3f, 0.25f, 0.1f), emissive: new Vector3(0.9f, 0.6f, 0.15f)) { Name = "Glow" };
 
-        var box = Shape(world, "Box", PrimitiveShape.Box, red, new Vector3(-4.5f, 1.1f, 1.5f), new Vector3(1.1f, 1.1f, 1.1f));
+        var box = Part(world, "Box", PrimitiveShape.Box, red, null, new Vector3(-4.5f, 1.1f, 1.5f), new Vector3(1.1f, 1.1f, 1.1f), castsShadow: true);
         box.AddComponent<ShowcaseSpinner>(s => { s.Axis = new Vector3(0.3f, 1f, 0.2f); s.DegreesPerSecond = 30f; s.BobHeight = 0.5f; s.BobPeriod = 2.6f; });
-        var sphere = Shape(world, "Sphere", PrimitiveShape.Sphere, blue, new Vector3(-2.2f, 0.7f, 0.5f), new Vector3(1.4f, 1.4f, 1.4f));
+        var sphere = Part(world, "Sphere", PrimitiveShape.Sphere, blue, null, new Vector3(-2.2f, 0.7f, 0.5f), new Vector3(1.4f, 1.4f, 1.4f), castsShadow: true);
         sphere.AddComponent<ShowcaseSpinner>(s => { s.DegreesPerSecond = 0f; s.BobHeight = 0.8f; });
-        Shape(world, "Capsule", PrimitiveShape.Capsule, gold, new Vector3(2.2f, 1.0f, 0.5f), new Vector3(0.9f, 1f, 0.9f));
-        var cylinder = Shape(world, "Cylinder", PrimitiveShape.Cylinder, teal, new Vector3(4.6f, 0.6f, 1.5f), new Vector3(1.1f, 1.2f, 1.1f));
+        Part(world, "Capsule", PrimitiveShape.Capsule, gold, null, new Vector3(2.2f, 1.0f, 0.5f), new Vector3(0.9f, 1f, 0.9f), castsShadow: true);
+        var cylinder = Part(world, "Cylinder", PrimitiveShape.Cylinder, teal, null, new Vector3(4.6f, 0.6f, 1.5f), new Vector3(1.1f, 1.2f, 1.1f), castsShadow: true);
         cylinder.AddComponent<ShowcaseSpinner>(s => { s.Axis = Vector3.UnitZ; s.DegreesPerSecond = 25f; });
-        var orb = Shape(world, "Glowing orb", PrimitiveShape.Sphere, glow, new Vector3(0f, 2.6f, 3f), new Vector3(0.5f, 0.5f, 0.5f));
+        var orb = Part(world, "Glowing orb", PrimitiveShape.Sphere, glow, null, new Vector3(0f, 2.6f, 3f), new Vector3(0.5f, 0.5f, 0.5f), castsShadow: true);
         orb.AddComponent<ShowcaseSpinner>(s => { s.DegreesPerSecond = 0f; s.BobHeight = 0.6f; s.BobPeriod = 3f; });
 
         var figure = Figure(world, new Vector3(0f, 0f, 0.8f));
@@ -88,20 +89,6 @@ public static class ShowcaseScene
         ShowcaseUi.Build(world, figure);
     }
 
-    private static SceneObject Shape(World world, string name, PrimitiveShape shape, Material material, Vector3 position, Vector3 scale, bool shadow = true, Transform? parent = null)
-    {
-        var obj = world.CreateObject(name, parent);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalScale = scale;
-        obj.AddComponent<MeshRenderer>(r =>
-        {
-            r.Shape = shape;
-            r.Material = material;
-            r.CastsBlobShadow = shadow;
-        });
-        return obj;
-    }
-
     /// <summary>A fighter-like rig of primitives under one root, posed mid-punch.</summary>
     private static SceneObject Figure(World world, Vector3 at)
     {
@@ -116,31 +103,31 @@ public static class ShowcaseScene
         root.AddComponent<ShowcaseSpinner>(s => s.DegreesPerSecond = 20f);
         var pelvis = world.CreateObject("Pelvis", root.Transform);
         pelvis.Transform.LocalPosition = new Vector3(0, 0.95f, 0);
-        Shape(world, "Hips", PrimitiveShape.Box, belt, Vector3.Zero, new Vector3(0.42f, 0.2f, 0.26f), shadow: true, parent: pelvis.Transform).GetComponent<MeshRenderer>()!.BlobShadowRadius = 0.45f;
-        Shape(world, "Torso", PrimitiveShape.Box, shirt, new Vector3(0, 0.42f, 0), new Vector3(0.5f, 0.6f, 0.3f), shadow: false, parent: pelvis.Transform);
-        Shape(world, "Head", PrimitiveShape.Sphere, skin, new Vector3(0, 0.95f, 0), new Vector3(0.34f, 0.38f, 0.34f), shadow: false, parent: pelvis.Transform);
+        Part(world, "Hips", PrimitiveShape.Box, belt, pelvis.Transform, Vector3.Zero, new Vector3(0.42f, 0.2f, 0.26f), castsShadow: true).GetComponent<MeshRenderer>()!.BlobShadowRadius = 0.45f;
+        Part(world, "Torso", PrimitiveShape.Box, shirt, pelvis.Transform, new Vector3(0, 0.42f, 0), new Vector3(0.5f, 0.6f, 0.3f));
+        Part(world, "Head", PrimitiveShape.Sphere, skin, pelvis.Transform, new Vector3(0, 0.95f, 0), new Vector3(0.34f, 0.38f, 0.34f));
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var punching = side > 0;
             var shoulder = world.CreateObject(side > 0 ? "Shoulder R" : "Shoulder L", pelvis.Transform);
             shoulder.Transform.LocalPosition = new Vector3(0.33f * side, 0.65f, 0);
             shoulder.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, punching ? -MathF.PI / 2f : -0.5f);
-            Shape(world, "Upper arm", PrimitiveShape.Capsule, shirt, new Vector3(0, -0.2f, 0), new Vector3(0.14f, 0.2f, 0.14f), shadow: false, parent: shoulder.Transform);
+            Part(world, "Upper arm", PrimitiveShape.Capsule, shirt, shoulder.Transform, new Vector3(0, -0.2f, 0), new Vector3(0.14f, 0.2f, 0.14f));
             var elbow = world.CreateObject("Elbow", shoulder.Transform);
             elbow.Transform.LocalPosition = new Vector3(0, -0.4f, 0);
             elbow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, punching ? 0f : -1.6f);
-            Shape(world, "Forearm", PrimitiveShape.Capsule, skin, new Vector3(0, -0.18f, 0), new Vector3(0.12f, 0.18f, 0.12f), shadow: false, parent: elbow.Transform);
-            Shape(world, "Fist", PrimitiveShape.Box, skin, new Vector3(0, -0.42f, 0), new Vector3(0.13f, 0.13f, 0.13f), shadow: false, parent: elbow.Transform);
+            Part(world, "Forearm", PrimitiveShape.Capsule, skin, elbow.Transform, new Vector3(0, -0.18f, 0), new Vector3(0.12f, 0.18f, 0.12f));
+            Part(world, "Fist", PrimitiveShape.Box, skin, elbow.Transform, new Vector3(0, -0.42f, 0), new Vector3(0.13f, 0.13f, 0.13f));
 
             var hip = world.CreateObject(side > 0 ? "Hip R" : "Hip L", pelvis.Transform);
             hip.Transform.LocalPosition = new Vector3(0.12f * side, -0.08f, 0);
             hip.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, side > 0 ? 0.35f : -0.3f);
-            Shape(world, "Thigh", PrimitiveShape.Capsule, pants, new Vector3(0, -0.22f, 0), new Vector3(0.17f, 0.22f, 0.17f), shadow: false, parent: hip.Transform);
+            Part(world, "Thigh", PrimitiveShape.Capsule, pants, hip.Transform, new Vector3(0, -0.22f, 0), new Vector3(0.17f, 0.22f, 0.17f));
             var knee = world.CreateObject("Knee", hip.Transform);
             knee.Transform.LocalPosition = new Vector3(0, -0.44f, 0);
             knee.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, side > 0 ? -0.35f : 0.3f);
-            Shape(world, "Shin", PrimitiveShape.Capsule, pants, new Vector3(0, -0.2f, 0), new Vector3(0.15f, 0.2f, 0.15f), shadow: false, parent: knee.Transform);
-            Shape(world, "Foot", PrimitiveShape.Box, belt, new Vector3(0, -0.44f, 0.06f), new Vector3(0.14f, 0.08f, 0.26f), shadow: false, parent: knee.Transform);
+            Part(world, "Shin", PrimitiveShape.Capsule, pants, knee.Transform, new Vector3(0, -0.2f, 0), new Vector3(0.15f, 0.2f, 0.15f));
+            Part(world, "Foot", PrimitiveShape.Box, belt, knee.Transform, new Vector3(0, -0.44f, 0.06f), new Vector3(0.14f, 0.08f, 0.26f));
         }
         return root;
     }
