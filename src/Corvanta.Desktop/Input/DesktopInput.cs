@@ -25,7 +25,8 @@ public sealed class DesktopInput
     private readonly IInputDevice device;
     private InputBindings? bindings;
     private ControlBindingSet? namesInUse;
-    private bool[] actionDown = [];
+    /// <summary>Per action: its key went down while a binding screen waited, so it was never pressed; nothing is sent until it is let go.</summary>
+    private bool[] swallowed = [];
     private int[] directionIndex = [];
     private Vector2 lastDirection;
     private bool limitationLogged;
@@ -172,28 +173,24 @@ public sealed class DesktopInput
     }
 
     /// <summary>
-    /// New bindings in force: an action held before stays held without a second press, and one
-    /// whose keys are no longer down is let go at the next poll.
+    /// New bindings in force. What is held is kept by action, so an action held before stays held
+    /// without a second press, and one whose keys are no longer down is let go at the next poll;
+    /// an action the new bindings lack is let go now.
     /// </summary>
     private void Follow(World world, ControlBindingSet names)
     {
         namesInUse = names;
         var before = bindings!.Actions;
-        var wasDown = actionDown;
         Use(bindings.WithActions(names));
-        for (var i = 0; i < bindings!.Actions.Length; i++)
-        {
-            var old = Array.FindIndex(before, a => a.Action == bindings.Actions[i].Action);
-            if (old >= 0 && old < wasDown.Length) actionDown[i] = wasDown[old];
-        }
-        for (var old = 0; old < before.Length && old < wasDown.Length; old++)
-            if (wasDown[old] && bindings.Find(before[old].Action) is null) world.Controls.Release(before[old].Action);
+        foreach (var old in before)
+            if (bindings!.Find(old.Action) is null && world.Controls.IsHeldBy(old.Action, ControlSource.Devices))
+                world.Controls.Release(old.Action, ControlSource.Devices);
     }
 
     private void Use(InputBindings b)
     {
         bindings = b;
-        actionDown = new bool[b.Actions.Length];
+        swallowed = new bool[b.Actions.Length];
         directionIndex = new int[Directions.Length];
         for (var d = 0; d < Directions.Length; d++)
             directionIndex[d] = Array.FindIndex(b.Actions, a => a.Action == Directions[d]);
@@ -232,8 +229,8 @@ public sealed class DesktopInput
     /// <param name="capturing">A binding screen waits for a key: presses send nothing (releases still do, so nothing stays held).</param>
     private void PollActions(World world, bool capturing)
     {
+        const ControlSource Keys = ControlSource.Devices;
         var controls = world.Controls;
-        var ui = world.UI;
         var pad = device.ActiveGamepad;
         var actions = bindings!.Actions;
         for (var i = 0; i < actions.Length; i++)
@@ -241,29 +238,35 @@ public sealed class DesktopInput
             var name = actions[i].Action;
             var down = IsDown(actions[i], pad);
             var presses = Math.Min(Presses(actions[i]), MaxPressesPerFrame);
+            // What these keys held at the last poll, as delivered since.
+            var held = controls.IsHeldBy(name, Keys);
             if (capturing)
             {
-                if (!down && actionDown[i]) controls.Release(name);
-                actionDown[i] = down;
+                if (!down && held) controls.Release(name, Keys);
+                swallowed[i] = down && !held;
                 continue;
+            }
+            if (swallowed[i])
+            {
+                if (down && presses == 0) continue;
+                swallowed[i] = false;
+                if (presses == 0) continue;
             }
             if (presses == 0)
             {
-                if (down == actionDown[i]) continue;
-                actionDown[i] = down;
+                if (down == held) continue;
                 if (down) PressAction(world, name);
-                else controls.Release(name);
+                else controls.Release(name, Keys);
                 continue;
             }
             // A press while the action was held means its key came up in between.
-            if (actionDown[i]) controls.Release(name);
+            if (held) controls.Release(name, Keys);
             for (var p = 0; p < presses; p++)
             {
-                if (p > 0) controls.Release(name);
+                if (p > 0) controls.Release(name, Keys);
                 PressAction(world, name);
             }
-            if (!down) controls.Release(name);
-            actionDown[i] = down;
+            if (!down) controls.Release(name, Keys);
         }
     }
 
@@ -272,7 +275,7 @@ public sealed class DesktopInput
         world.Counters.Add(PressCounter);
         world.Controls.DeviceUsed(InputDeviceKind.KeysOrGamepad);
         // Menus follow the same keys: directions move the selection, Submit presses it.
-        MenuKeys.Press(world, action);
+        MenuKeys.Press(world, action, ControlSource.Devices);
     }
 
     /// <summary>F11 or Alt+Enter was pressed since the last poll, a quick tap included: the window switches full screen.</summary>
@@ -339,14 +342,14 @@ public sealed class DesktopInput
         ui.Navigate(direction);
     }
 
-    private bool Held(int direction) => directionIndex[direction] >= 0 && actionDown[directionIndex[direction]];
+    private bool Held(int direction, int pad) => directionIndex[direction] >= 0 && IsDown(bindings!.Actions[directionIndex[direction]], pad);
 
     private void PollDirection(World world, bool capturing)
     {
         var controls = world.Controls;
         // UI convention: y up, like the on-screen stick.
-        var dir = new Vector2((Held(1) ? 1 : 0) - (Held(0) ? 1 : 0), (Held(2) ? 1 : 0) - (Held(3) ? 1 : 0));
         var pad = device.ActiveGamepad;
+        var dir = new Vector2((Held(1, pad) ? 1 : 0) - (Held(0, pad) ? 1 : 0), (Held(2, pad) ? 1 : 0) - (Held(3, pad) ? 1 : 0));
         var stick = Vector2.Zero;
         if (pad >= 0)
         {

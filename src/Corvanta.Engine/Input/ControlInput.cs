@@ -8,12 +8,16 @@ namespace Corvanta.Engine.Input;
 /// their pointer handlers, and the desktop's keyboard and gamepad call it from their poller, so
 /// the game listens to a single source and never knows which device moved. Calls made between
 /// frames are held and delivered in the next frame's input phase (so handlers always run inside a
-/// frame, like pointer events); calls made inside a frame are delivered at once.
+/// frame, like pointer events); calls made inside a frame are delivered at once. It is the one
+/// owner of what is held: per action and per source, so the keyboard letting go of an action
+/// does not let go of it for a bot that holds it too, and the desktop's poller asks here what
+/// its keys held last time instead of keeping its own record.
 /// </summary>
 public sealed class ControlInput
 {
     private readonly World world;
-    private readonly HashSet<string> held = new(StringComparer.Ordinal);
+    /// <summary>Per action, one bit per <see cref="ControlSource"/> holding it.</summary>
+    private readonly Dictionary<string, int> holders = new(StringComparer.Ordinal);
     private readonly List<Pending> queue = new(32);
     private readonly List<Pending> draining = new(32);
 
@@ -50,14 +54,19 @@ public sealed class ControlInput
     /// <summary>The platform saw a press on a device of <paramref name="kind"/>.</summary>
     public void DeviceUsed(InputDeviceKind kind) => LastDevice = kind;
 
-    /// <summary>Whether a press of <paramref name="action"/> has been delivered and its release not yet.</summary>
-    public bool IsHeld(string action) => held.Contains(action);
+    /// <summary>Whether some source's press of <paramref name="action"/> has been delivered and its release not yet.</summary>
+    public bool IsHeld(string action) => holders.TryGetValue(action, out var bits) && bits != 0;
 
-    public void Press(string action) => Post(new Pending(action, true, default));
+    /// <summary>Whether <paramref name="source"/>'s press of <paramref name="action"/> has been delivered and its release not yet.</summary>
+    public bool IsHeldBy(string action, ControlSource source) => holders.TryGetValue(action, out var bits) && (bits & Bit(source)) != 0;
 
-    public void Release(string action) => Post(new Pending(action, false, default));
+    public void Press(string action, ControlSource source = ControlSource.Other) => Post(new Pending(action, true, default, source));
 
-    public void SetDirection(Vector2 direction) => Post(new Pending(null, false, direction));
+    public void Release(string action, ControlSource source = ControlSource.Other) => Post(new Pending(action, false, default, source));
+
+    public void SetDirection(Vector2 direction) => Post(new Pending(null, false, direction, ControlSource.Other));
+
+    private static int Bit(ControlSource source) => 1 << (int)source;
 
     private void Post(Pending item)
     {
@@ -85,11 +94,11 @@ public sealed class ControlInput
             catch (Exception e) { world.Log.Exception(e, "a direction listener"); }
             return;
         }
-        if (item.Pressed) held.Add(item.Action);
-        else held.Remove(item.Action);
+        holders.TryGetValue(item.Action, out var bits);
+        holders[item.Action] = item.Pressed ? bits | Bit(item.Source) : bits & ~Bit(item.Source);
         try { ActionChanged?.Invoke(item.Action, item.Pressed); }
         catch (Exception e) { world.Log.Exception(e, $"a listener of action {item.Action}"); }
     }
 
-    private readonly record struct Pending(string? Action, bool Pressed, Vector2 Direction);
+    private readonly record struct Pending(string? Action, bool Pressed, Vector2 Direction, ControlSource Source);
 }

@@ -12,10 +12,10 @@ public static class MenuKeys
 {
     public const string Up = "Up", Down = "Down", Left = "Left", Right = "Right", Submit = "Submit";
 
-    public static void Press(World world, string action)
+    public static void Press(World world, string action, ControlSource source = ControlSource.Other)
     {
         ArgumentNullException.ThrowIfNull(world);
-        world.Controls.Press(action);
+        world.Controls.Press(action, source);
         var ui = world.UI;
         switch (action)
         {

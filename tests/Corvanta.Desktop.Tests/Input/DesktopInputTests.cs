@@ -348,4 +348,43 @@ public class DesktopInputTests
         f.Frame();
         Assert.Equal(["Punch down", "Punch up"], f.Heard);
     }
+
+    [Fact]
+    public void A_key_held_through_a_binding_wait_sends_nothing_after_it_until_let_go()
+    {
+        var f = new Fixture();
+        f.Frame();
+        f.World.Controls.Capture.Begin();
+        f.Device.Hold(KeyboardKey.Enter); // the answer, held a little
+        f.Frame();
+        Assert.True(f.World.Controls.Capture.TryTake(out _, out var name));
+        Assert.Equal("Enter", name);
+        f.Frame();
+        f.Frame();
+        f.Device.Keys.Remove(KeyboardKey.Enter);
+        f.Frame();
+        Assert.Empty(f.Heard); // no Submit, which would press the button just chosen again
+        f.Device.Tap(KeyboardKey.Enter);
+        f.Frame();
+        Assert.Equal(["Submit down", "Submit up"], f.Heard);
+    }
+
+    [Fact]
+    public void What_the_keys_hold_is_kept_apart_from_what_a_bot_holds_on_the_same_action()
+    {
+        var f = new Fixture();
+        f.World.Controls.Press("Defend"); // a bot blocks
+        f.Frame();
+        f.Frame();
+        Assert.Equal(["Defend down"], f.Heard); // the keys, all up, leave the bot's block alone
+
+        f.Device.Tap(KeyboardKey.L);
+        f.Frame();
+        Assert.Equal(["Defend down", "Defend down", "Defend up"], f.Heard);
+        Assert.True(f.World.Controls.IsHeld("Defend"));
+        Assert.False(f.World.Controls.IsHeldBy("Defend", ControlSource.Devices));
+        f.World.Controls.Release("Defend");
+        f.Frame();
+        Assert.False(f.World.Controls.IsHeld("Defend"));
+    }
 }
