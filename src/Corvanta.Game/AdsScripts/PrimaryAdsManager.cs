@@ -111,16 +111,9 @@ public sealed class PrimaryAdsManager : Component
 
     public bool IsMediumBannerAdReady() => mediumBannerView is not null && isMediumBannerLoaded;
 
-    public bool IsInterstitialAdReady() => CanShow(interstitial);
+    public bool IsInterstitialAdReady() => AdCalls.CanShow(interstitial, Log, Who);
 
-    public bool IsRewardedAdReady() => CanShow(rewardedAd);
-
-    private bool CanShow(FullScreenAd? ad)
-    {
-        if (ad is null) return false;
-        try { return ad.CanShow(); }
-        catch (Exception e) { return Swallowed("asking whether an ad can be shown", e, false); }
-    }
+    public bool IsRewardedAdReady() => AdCalls.CanShow(rewardedAd, Log, Who);
 
     // ---- start-up ----
 
@@ -160,7 +153,7 @@ public sealed class PrimaryAdsManager : Component
 
     public IEnumerator<Wait> LoadAppOpenAd()
     {
-        DestroyAd(openAdd);
+        AdCalls.Destroy(openAdd, Log, Who);
         openAdd = null;
         Log.Info("Loading the app open ad.");
         isAppOpenLoaded = false;
@@ -179,7 +172,7 @@ public sealed class PrimaryAdsManager : Component
     public IEnumerator<Wait> LoadInterstitial()
     {
         if (!IsInternetConnection()) yield break;
-        DestroyAd(interstitial);
+        AdCalls.Destroy(interstitial, Log, Who);
         interstitial = null;
         Log.Info("Loading the interstitial ad.");
         var request = ++interRequest;
@@ -197,7 +190,7 @@ public sealed class PrimaryAdsManager : Component
     public IEnumerator<Wait> LoadSmallBanner()
     {
         if (!isAdsInitialized || (smallBannerView is not null && isSmallBannerLoaded) || !IsInternetConnection()) yield break;
-        DestroyView(smallBannerView);
+        AdCalls.Destroy(smallBannerView, Log, Who);
         smallBannerView = null;
         Log.Info("Creating the small banner view.");
         smallBannerView = NewBannerView(ads_BannerID, AdSize.Banner, AdPosition.TopRight, small: true);
@@ -210,7 +203,7 @@ public sealed class PrimaryAdsManager : Component
     public IEnumerator<Wait> LoadMediumBanner()
     {
         if (!isAdsInitialized || (mediumBannerView is not null && isMediumBannerLoaded) || !IsInternetConnection()) yield break;
-        DestroyView(mediumBannerView);
+        AdCalls.Destroy(mediumBannerView, Log, Who);
         mediumBannerView = null;
         Log.Info("Creating the medium banner view.");
         mediumBannerView = NewBannerView(ads_MRecID, AdSize.MediumRectangle, AdPosition.BottomLeft, small: false);
@@ -223,7 +216,7 @@ public sealed class PrimaryAdsManager : Component
     public IEnumerator<Wait> LoadRewardedVideo()
     {
         if (IsRewardedAdReady() || !IsInternetConnection()) yield break;
-        DestroyAd(rewardedAd);
+        AdCalls.Destroy(rewardedAd, Log, Who);
         rewardedAd = null;
         Log.Info("Loading the rewarded ad.");
         var request = ++rewardRequest;
@@ -325,7 +318,7 @@ public sealed class PrimaryAdsManager : Component
     public void ShowPrimaryAppOpenAd()
     {
         if (!isAdsInitialized || openAdd is null) return;
-        if (!CanShow(openAdd))
+        if (!AdCalls.CanShow(openAdd, Log, Who))
         {
             Log.Warning("App open ad is not ready yet.");
             return;
@@ -582,23 +575,11 @@ public sealed class PrimaryAdsManager : Component
         });
     }
 
-    // ---- handles ----
+    // ---- guarded calls ----
 
-    private void DestroyAd(FullScreenAd? ad)
-    {
-        if (ad is null) return;
-        try { ad.Destroy(); }
-        catch (Exception e) { Swallowed("destroying an ad", e); }
-    }
+    private const string Who = "Primary ad network";
 
-    private void DestroyView(BannerView? view)
-    {
-        if (view is null) return;
-        try { view.Destroy(); }
-        catch (Exception e) { Swallowed("destroying a banner view", e); }
-    }
-
-    private void Swallowed(string what, Exception e) => Log.Warning($"Primary ad network: {what} failed: {e.Message}");
+    private void Swallowed(string what, Exception e) => AdCalls.Swallowed(Log, Who, what, e);
 
     private T Swallowed<T>(string what, Exception e, T result)
     {

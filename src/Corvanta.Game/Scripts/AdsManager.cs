@@ -111,23 +111,12 @@ public sealed class AdsManager : Component
 
     public bool InternetStatus() => World.Platform.Network.Reachability != Reachability.NotReachable;
 
-    private bool CanShow(FullScreenAd? ad)
-    {
-        if (ad is null) return false;
-        try { return ad.CanShow(); }
-        catch (Exception e)
-        {
-            Swallowed("asking whether an ad can be shown", e);
-            return false;
-        }
-    }
-
     // ---- banner ----
 
     public void RequestBannerTopRight()
     {
         if (!IsAdInitialized || !InternetStatus()) return;
-        DestroyView(topBannerView);
+        AdCalls.Destroy(topBannerView, Log, Who);
         topBannerView = null;
         try
         {
@@ -158,7 +147,7 @@ public sealed class AdsManager : Component
     public void RequestInterstitial()
     {
         if (!InternetStatus() || !IsAdInitialized) return;
-        DestroyAd(InterstitialAd);
+        AdCalls.Destroy(InterstitialAd, Log, Who);
         InterstitialAd = null;
         var request = ++interRequest;
         try
@@ -206,7 +195,7 @@ public sealed class AdsManager : Component
         if (InternetStatus() && IsAdInitialized && InterstitialAd is { } ad && IsMemoryAvailable() && Time.Time - delayTime > adInterval)
         {
             delayTime = Time.Time;
-            if (CanShow(ad))
+            if (AdCalls.CanShow(ad, Log, Who))
             {
                 try
                 {
@@ -231,7 +220,7 @@ public sealed class AdsManager : Component
     public void RequestRewardBasedVideo()
     {
         if (!InternetStatus() || !IsAdInitialized) return;
-        DestroyAd(rewardBasedVideoAd);
+        AdCalls.Destroy(rewardBasedVideoAd, Log, Who);
         rewardBasedVideoAd = null;
         var request = ++rewardRequest;
         try
@@ -277,7 +266,7 @@ public sealed class AdsManager : Component
         _Skipped = skipped;
         _Clicked = clicked;
         _Unknown = unknown;
-        if (InternetStatus() && !rewardedAdOpened && rewardBasedVideoAd is { } ad && IsAdInitialized && IsMemoryAvailable() && CanShow(ad))
+        if (InternetStatus() && !rewardedAdOpened && rewardBasedVideoAd is { } ad && IsAdInitialized && IsMemoryAvailable() && AdCalls.CanShow(ad, Log, Who))
         {
             rewardedAdOpened = true;
             try
@@ -380,27 +369,15 @@ public sealed class AdsManager : Component
 
     public void ShowAdIfAvailable()
     {
-        if (!IsAdAvailable || isShowingAd || !IsMemoryAvailable() || !CanShow(appOpenad) || App_open_adisShowed) return;
+        if (!IsAdAvailable || isShowingAd || !IsMemoryAvailable() || !AdCalls.CanShow(appOpenad, Log, Who) || App_open_adisShowed) return;
         App_open_adisShowed = true;
         try { appOpenad!.Show(); }
         catch (Exception e) { Swallowed("showing the app open ad", e); }
     }
 
-    // ---- handles ----
+    // ---- guarded calls ----
 
-    private void DestroyAd(FullScreenAd? ad)
-    {
-        if (ad is null) return;
-        try { ad.Destroy(); }
-        catch (Exception e) { Swallowed("destroying an ad", e); }
-    }
+    private const string Who = "Ad component";
 
-    private void DestroyView(BannerView? view)
-    {
-        if (view is null) return;
-        try { view.Destroy(); }
-        catch (Exception e) { Swallowed("destroying the banner", e); }
-    }
-
-    private void Swallowed(string what, Exception e) => Log.Warning($"Ad component: {what} failed: {e.Message}");
+    private void Swallowed(string what, Exception e) => AdCalls.Swallowed(Log, Who, what, e);
 }
