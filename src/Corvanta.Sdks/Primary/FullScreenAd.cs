@@ -69,15 +69,21 @@ public abstract class FullScreenAd
         used = true;
         var lateNotices = sdks.Fault == AdsFault.CallbacksAfterClose;
         var view = new FullScreenAdView(AdNetworkKind.Primary, Format, sdks.PickCreative(), UnitId, sdks.Config.TestUnits.Contains(UnitId),
-            settings.ShowSeconds, v => Ended(v, onReward, lateNotices), () => sdks.Notify(lateNotices ? ClickAfterCloseDelay : 0, NoticeThread.Sdk, () => Clicked?.Invoke()));
+            settings.ShowSeconds, v => Ended(v, onReward, lateNotices), () => Click(lateNotices));
         sdks.Display.Open(view);
         sdks.World.Counters.Add(AdSdks.AdsShownCounter);
         sdks.Notify(0, NoticeThread.Sdk, () => Opened?.Invoke());
         if (!lateNotices) NotifyEarnings(0);
     }
 
-    // Under "callbacks-after-close" the notices that belong to the time on screen come this long after the close.
-    private const double ClickAfterCloseDelay = 1.5;
+    // Under "callbacks-after-close" the clicks are told only once the ad has closed.
+    private int clicksHeldBack;
+
+    private void Click(bool lateNotices)
+    {
+        if (lateNotices) clicksHeldBack++;
+        else sdk.Sdks.Notify(0, NoticeThread.Sdk, () => Clicked?.Invoke());
+    }
 
     private void NotifyEarnings(double delay)
     {
@@ -98,6 +104,7 @@ public abstract class FullScreenAd
         sdks.Notify(0, NoticeThread.Sdk, () => Closed?.Invoke());
         if (!lateNotices) return;
         NotifyEarnings(0.5);
+        for (; clicksHeldBack > 0; clicksHeldBack--) sdks.Notify(0.5, NoticeThread.Sdk, () => Clicked?.Invoke());
         if (rewarded) sdks.Notify(0.5, NoticeThread.Sdk, () => onReward!(reward));
     }
 }
