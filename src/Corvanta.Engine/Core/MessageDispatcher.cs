@@ -14,7 +14,10 @@ public sealed class MessageDispatcher
     /// </summary>
     public static void PrepareReceivers(Type componentType)
     {
-        if (typeof(Component).IsAssignableFrom(componentType)) MethodInvoker.Prepare(componentType);
+        if (!typeof(Component).IsAssignableFrom(componentType)) return;
+        MethodInvoker.Prepare(componentType);
+        // The first copy of a type added mid-fight (a drop, a thrown knife) then looks its callbacks up instead of reflecting on them.
+        if (!componentType.IsAbstract) ComponentCallbacks.For(componentType);
     }
 
     internal void Send(SceneObject target, string method, object? argument, bool requireReceiver)

@@ -21,7 +21,8 @@ internal sealed class SceneGraph
     private readonly List<Component> pendingComponentDestroy = new();
     private readonly List<(SceneObject obj, double at)> timedDestroy = new();
     private readonly List<SceneObject> unloadBuffer = new();
-    private readonly Dictionary<Template, TemplatePool> pools = new();
+    // Room for every effect, sound carrier and projectile a fight pools, so a first throw grows nothing.
+    private readonly Dictionary<Template, TemplatePool> pools = new(64);
 
     public SceneGraph(World world) => this.world = world;
 

@@ -52,15 +52,16 @@ public sealed class PhysicsWorld
     private readonly uint[] collisionMatrix = new uint[Layers.Count];
     private readonly List<int> capsules = new();
     private readonly List<int> fixedSolids = new();
-    private readonly List<(Collider a, Collider b, bool entered)> triggerEvents = new();
+    // Trigger bookkeeping starts sized for a fight's contacts, so the first crowded moment grows nothing.
+    private readonly List<(Collider a, Collider b, bool entered)> triggerEvents = new(64);
     private ColliderShape[] shapes = new ColliderShape[64];
     private Aabb[] bounds = new Aabb[64];
     // During a step: the next collider (step index) of the same body, after the body's firstCollider.
     private int[] nextOfBody = new int[64];
-    private List<TriggerContact> contacts = new();
-    private List<TriggerContact> nextContacts = new();
-    private HashSet<long> contactKeys = new();
-    private HashSet<long> nextContactKeys = new();
+    private List<TriggerContact> contacts = new(64);
+    private List<TriggerContact> nextContacts = new(64);
+    private HashSet<long> contactKeys = new(64);
+    private HashSet<long> nextContactKeys = new(64);
     private int nextSequence;
 
     internal PhysicsWorld(World world)

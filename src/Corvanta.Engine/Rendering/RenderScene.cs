@@ -7,11 +7,12 @@ namespace Corvanta.Engine.Rendering;
 /// </summary>
 public sealed class RenderScene
 {
-    private readonly List<MeshRenderer> renderers = new();
+    // Sized for a fight's models and effects up front, so effects switched on mid-fight grow nothing.
+    private readonly List<MeshRenderer> renderers = new(1024);
     private readonly List<ViewCamera> cameras = new();
     private readonly List<SunLight> lights = new();
-    private readonly List<ParticleEmitter> emitters = new();
-    private readonly List<Particle[]> spareParticlePools = new();
+    private readonly List<ParticleEmitter> emitters = new(256);
+    private readonly List<Particle[]> spareParticlePools = new(SpareParticlePoolLimit);
 
     public RenderSettings Settings { get; } = new();
 

@@ -19,7 +19,8 @@ public sealed class DelayedCallQueue
     }
 
     private readonly World world;
-    private readonly List<Entry> entries = new();
+    // Every hit schedules a recovery: room for a crowd's worth from the start.
+    private readonly List<Entry> entries = new(256);
     private bool dirty;
 
     internal DelayedCallQueue(World world) => this.world = world;

@@ -127,4 +127,58 @@ public class SparringAutoplayTests
         Assert.True(taken > 5 && knockdowns > 0, "the brawl never got going");
         Assert.Equal(0, allocated);
     }
+
+    /// <summary>
+    /// Blows that knock enemies down, blows on the ground and blows that kill, with the death
+    /// flicker to its end, once the fight has warmed up: none of it may allocate. (Drops are
+    /// switched off here; a dropped weapon or pack is still built when it falls.)
+    /// </summary>
+    [Fact]
+    public void Slow_knock_downs_and_deaths_allocate_nothing_once_the_fight_is_warm()
+    {
+        foreach (var type in typeof(GameBootstrap).Assembly.GetTypes()) MessageDispatcher.PrepareReceivers(type);
+        foreach (var type in typeof(World).Assembly.GetTypes()) MessageDispatcher.PrepareReceivers(type);
+
+        using var world = new World(seed: 3);
+        GameBootstrap.Register(world, new LaunchSettings { Enemies = 8 });
+        world.Scenes.Load(SparringScene.Name);
+        for (var i = 0; i < 60; i++) world.Step(1f / 60f);
+        EnemyManager.DisableAllEnemyAIs();
+        var enemies = new List<EnemyAI>();
+        world.FindComponents(enemies);
+        var player = world.FindWithTag("Player")!;
+        foreach (var e in enemies)
+            if (e.GetComponent<SpawnItemOnDestroy>() is { } drop) drop.itemToSpawn = null;
+        var knockDown = new DamageObject(1, player) { knockDown = true, DefenceOverride = true };
+        var groundBlow = new DamageObject(1, player) { isGroundAttack = true, DefenceOverride = true };
+        var lethal = new DamageObject(1000, player) { DefenceOverride = true };
+
+        // The first of each reaction (and the first death) warm their paths up, as a fight's first second does.
+        enemies[0].Hit(knockDown);
+        for (var i = 0; i < 90; i++) world.Step(1f / 60f);
+        enemies[0].Hit(groundBlow);
+        for (var i = 0; i < 30; i++) world.Step(1f / 60f);
+        enemies[0].Hit(lethal);
+        for (var i = 0; i < 5 * 60; i++) world.Step(1f / 60f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var n = 1; n < enemies.Count; n++)
+        {
+            enemies[n].Hit(knockDown);
+            for (var i = 0; i < 90; i++) world.Step(1f / 60f);
+            enemies[n].Hit(groundBlow);
+            for (var i = 0; i < 30; i++) world.Step(1f / 60f);
+            enemies[n].Hit(lethal);
+            for (var i = 0; i < 20; i++) world.Step(1f / 60f);
+        }
+        for (var i = 0; i < 5 * 60; i++) world.Step(1f / 60f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var defeated = world.Counters.Get(EnemyAI.EnemiesDefeatedCounter);
+        output.WriteLine($"allocated {allocated} B; defeated {defeated}");
+        Assert.Equal(enemies.Count, defeated);
+        Assert.All(enemies, e => Assert.False(e.Owner.Exists()));
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, world.Log.ErrorCount);
+    }
 }

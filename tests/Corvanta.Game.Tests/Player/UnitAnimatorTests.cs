@@ -108,7 +108,7 @@ public class UnitAnimatorTests
         var part = fx.World.CreateObject("Torso", fx.Model.Transform);
         var renderer = part.AddComponent<MeshRenderer>();
 
-        fx.UnitAnimator.StartRoutine(fx.UnitAnimator.DeathFlicker(2f));
+        fx.UnitAnimator.StartDeathFlicker(2f);
         fx.StepSeconds(1.95f);
         Assert.True(renderer.Visible);
 
@@ -131,7 +131,7 @@ public class UnitAnimatorTests
     public void A_model_without_renderers_is_removed_as_soon_as_the_delay_has_passed()
     {
         using var fx = new FighterFixture();
-        fx.UnitAnimator.StartRoutine(fx.UnitAnimator.DeathFlicker(2f));
+        fx.UnitAnimator.StartDeathFlicker(2f);
         fx.StepSeconds(1.95f);
         Assert.True(fx.Root.Exists());
         fx.StepSeconds(0.1f);

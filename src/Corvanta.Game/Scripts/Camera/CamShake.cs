@@ -26,7 +26,7 @@ public sealed class CamShake : Component
     protected override void OnCreated() => shakes = new RoutineSlot(this, nameof(DoShake), Shakes);
 
     // Blows land in bursts; a few shakes are ready to overlap.
-    protected override void OnStarted() => shakes.Prepare(3);
+    protected override void OnStarted() => shakes.Prepare(6);
 
     public void Shake(float intensity) => DoShake(intensity);
 

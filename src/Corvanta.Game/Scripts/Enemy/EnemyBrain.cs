@@ -111,7 +111,7 @@ internal static class EnemyBrain
         e.Owner.Layer = GameLayers.Default;
         DropOrFall(e);
         GlobalAudioPlayer.PlaySFXAtPosition("EnemyDeath", e.Transform.Position);
-        if (e.animator is { } bridge) bridge.StartRoutine(bridge.DeathFlicker(2f), nameof(bridge.DeathFlicker));
+        e.animator?.StartDeathFlicker(2f);
         e.enemyState = UNITSTATE.DEATH;
         e.DestroyUnit();
     }

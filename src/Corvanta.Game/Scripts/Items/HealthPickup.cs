@@ -21,11 +21,16 @@ public sealed class HealthPickup : Component
     // Removal waits for the end of the frame; a second player touching it in the same frame gets nothing.
     private bool used;
 
+    // The search's list is shared by every pickup: a drop that starts mid-fight allocates only the array it keeps.
+    private static readonly List<SceneObject> found = new();
+
     protected override void OnStarted()
     {
-        var found = new List<SceneObject>();
+        found.Clear();
         World.FindAllWithTag("Player", found);
-        Players = found.ToArray();
+        if (Players.Length != found.Count) Players = new SceneObject[found.Count];
+        found.CopyTo(Players);
+        found.Clear();
     }
 
     protected override void OnAfterFrame()

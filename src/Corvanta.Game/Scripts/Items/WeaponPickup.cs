@@ -22,11 +22,16 @@ public sealed class WeaponPickup : Component
     /// <summary>The player that was told the item is in range.</summary>
     public SceneObject? playerinRange;
 
+    // The search's list is shared by every pickup: a drop that starts mid-fight allocates only the array it keeps.
+    private static readonly List<SceneObject> found = new();
+
     protected override void OnStarted()
     {
-        var found = new List<SceneObject>();
+        found.Clear();
         World.FindAllWithTag("Player", found);
-        Players = found.ToArray();
+        if (Players.Length != found.Count) Players = new SceneObject[found.Count];
+        found.CopyTo(Players);
+        found.Clear();
     }
 
     protected override void OnAfterFrame()

@@ -32,12 +32,15 @@ public sealed class UnitAnimator : Component
 
     private readonly List<MeshRenderer> renderers = new();
     private RoutineSlot pushes = null!;
+    private RoutineSlot flickers = null!;
+    private float flickerDelay;
     private float nextPushForce;
     private int pushGeneration;
 
     protected override void OnCreated()
     {
         pushes = new RoutineSlot(this, nameof(AddForceRoutine), AddForceRoutine);
+        flickers = new RoutineSlot(this, DeathFlickerName, DeathFlickers);
         animator = GetComponent<Animator>();
         isplayer = Transform.Parent is { } parent && parent.Owner.CompareTag("Player");
         currentDirection = DIRECTION.Right;
@@ -47,9 +50,13 @@ public sealed class UnitAnimator : Component
     protected override void OnStarted()
     {
         pushes.Prepare(2);
+        flickers.Prepare(1);
+        // The flicker's list of renderers grows to the whole model now rather than at the death.
+        Owner.GetComponentsInChildren(renderers, includeInactive: true);
+        renderers.Clear();
         Prewarm(HitEffect, 8);
         Prewarm(DefendEffect, 4);
-        Prewarm(DustEffectLand, 8);
+        Prewarm(DustEffectLand, 16);
         Prewarm(DustEffectJump, 8);
     }
 
@@ -59,6 +66,9 @@ public sealed class UnitAnimator : Component
     }
 
     private SceneObject? ParentObject => Transform.Parent?.Owner;
+
+    /// <summary>The routine name of the death flicker, for stopping it by name.</summary>
+    public const string DeathFlickerName = "DeathFlicker";
 
     public void SetAnimatorTrigger(string triggerName) => animator?.SetTrigger(triggerName);
     public void SetAnimatorBool(string name, bool state) => animator?.SetBool(name, state);
@@ -122,27 +132,39 @@ public sealed class UnitAnimator : Component
     }
 
     /// <summary>Blinks the model faster and faster after a pause, then removes the whole unit.</summary>
-    public IEnumerator<Wait> DeathFlicker(float delayBeforeStart)
+    public void StartDeathFlicker(float delayBeforeStart)
     {
-        yield return Wait.Seconds(delayBeforeStart);
-        renderers.Clear();
-        Owner.GetComponentsInChildren(renderers, includeInactive: true);
-        if (renderers.Count == 0)
+        flickerDelay = delayBeforeStart;
+        flickers.Start();
+    }
+
+    // Every enemy dies once, but a fight has many: the flicker's body is made at start-up and
+    // rests until then, so a death builds no routine.
+    private IEnumerator<Wait> DeathFlickers()
+    {
+        while (true)
         {
+            yield return Wait.EndOfRun;
+            yield return Wait.Seconds(flickerDelay);
+            renderers.Clear();
+            Owner.GetComponentsInChildren(renderers, includeInactive: true);
+            if (renderers.Count == 0)
+            {
+                RemoveUnit();
+                continue;
+            }
+            var t = 0f;
+            while (t < 1f)
+            {
+                var k = Math.Clamp(1f - MathF.Cos(t * MathF.PI / 2f), 0f, 1f);
+                var rate = 15f + (35f - 15f) * k;
+                SetRenderersVisible(MathF.Sin(Time.Time * rate) > 0f);
+                t += Time.DeltaTime * 0.5f;
+                yield return Wait.NextFrame;
+            }
+            SetRenderersVisible(false);
             RemoveUnit();
-            yield break;
         }
-        var t = 0f;
-        while (t < 1f)
-        {
-            var k = Math.Clamp(1f - MathF.Cos(t * MathF.PI / 2f), 0f, 1f);
-            var rate = 15f + (35f - 15f) * k;
-            SetRenderersVisible(MathF.Sin(Time.Time * rate) > 0f);
-            t += Time.DeltaTime * 0.5f;
-            yield return Wait.NextFrame;
-        }
-        SetRenderersVisible(false);
-        RemoveUnit();
     }
 
     private void SetRenderersVisible(bool visible)

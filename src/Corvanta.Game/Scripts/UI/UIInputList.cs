@@ -33,7 +33,13 @@ public sealed class UIInputList : UIRectUser
     protected override void OnDisabled() => InputManager.onInputEvent -= handler;
 
     // A full strip plus the one that pushes the oldest out.
-    protected override void OnStarted() => World.PoolOf(Icon).Prewarm(maxIconCount + 1, Transform);
+    protected override void OnStarted()
+    {
+        World.PoolOf(Icon).Prewarm(maxIconCount + 1, Transform);
+        // Every action's icon path is made now, so the first press of one mid-fight builds no string.
+        foreach (var action in InputActions.All)
+            if (!paths.ContainsKey(action)) paths[action] = IconPathPrefix + action;
+    }
 
     private void OnInputEvent(string action, BUTTONSTATE buttonState)
     {
