@@ -23,6 +23,8 @@ public class CommandLineTests
         { "--enemies 1000", new HostOptions { Enemies = 1000 } },
         { "--offline --memory-mb 1024 --screenshot shot.png --verbose", new HostOptions { Offline = true, MemoryMb = 1024, Screenshot = "shot.png", Verbose = true } },
         { "--headless --audio-out out/fight.wav", new HostOptions { Headless = true, AudioOut = "out/fight.wav" } },
+        { "--ads-faults callbacks-twice", new HostOptions { AdsFaults = Corvanta.Sdks.Ads.AdsFault.CallbacksTwice } },
+        { "--ads-faults none", new HostOptions() },
     };
 
     [Theory]
@@ -59,6 +61,7 @@ public class CommandLineTests
     [InlineData("--headless extra", "'extra'")]
     [InlineData("--headless --audio-out", "--audio-out")]
     [InlineData("--autoplay career", "--autoplay takes nothing or \"online\", got \"career\"")]
+    [InlineData("--ads-faults Loads-Fail", "--ads-faults expects one of none, loads-hang, loads-fail, calls-throw, callbacks-twice, callbacks-after-close, callbacks-off-thread, shows-fail, got \"Loads-Fail\"")]
     public void A_bad_command_line_prints_one_line_and_exits_with_2(string commandLine, string expectedFragment)
     {
         var stdout = new StringWriter();
@@ -121,7 +124,7 @@ public class CommandLineTests
 
         Assert.Equal(0, code);
         Assert.Equal("", stderr.ToString());
-        foreach (var option in new[] { "--scene", "--headless", "--seconds", "--data-dir", "--seed", "--autoplay", "--autoplay-novice", "--screenshot", "--size", "--fullscreen", "--offline", "--memory-mb", "--stats", "--fighter", "--enemies", "--audio-out" })
+        foreach (var option in new[] { "--scene", "--headless", "--seconds", "--data-dir", "--seed", "--autoplay", "--autoplay-novice", "--screenshot", "--size", "--fullscreen", "--offline", "--memory-mb", "--stats", "--fighter", "--enemies", "--audio-out", "--ads-faults" })
             Assert.Contains(option, stdout.ToString());
     }
 
