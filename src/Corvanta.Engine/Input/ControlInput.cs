@@ -26,6 +26,13 @@ public sealed class ControlInput
     /// <summary>An action went down (true) or up (false). Listeners are called in subscription order.</summary>
     public event Action<string, bool>? ActionChanged;
 
+    /// <summary>
+    /// While set, presses go to this listener alone: a layer over the whole game (a full-screen
+    /// ad, a form) takes the keys, and the screens under it do not act on them. Releases still
+    /// reach every listener, so nothing held before the layer opened stays held.
+    /// </summary>
+    public Action<string, bool>? Capture { get; set; }
+
     /// <summary>The stick direction changed; zero when released.</summary>
     public event Action<Vector2>? DirectionChanged;
 
@@ -96,7 +103,8 @@ public sealed class ControlInput
         }
         holders.TryGetValue(item.Action, out var bits);
         holders[item.Action] = item.Pressed ? bits | Bit(item.Source) : bits & ~Bit(item.Source);
-        try { ActionChanged?.Invoke(item.Action, item.Pressed); }
+        var listeners = item.Pressed && Capture is { } capture ? capture : ActionChanged;
+        try { listeners?.Invoke(item.Action, item.Pressed); }
         catch (Exception e) { world.Log.Exception(e, $"a listener of action {item.Action}"); }
     }
 
