@@ -12,6 +12,8 @@ public sealed record FighterDefinition
     public PlayerStats Stats { get; init; } = new();
     /// <summary>Coins the fighter costs on the fighter screen; 0 for the first fighter, who is never locked.</summary>
     public int Price { get; init; }
+    /// <summary>Rewarded ads to watch for this fighter to unlock it without coins; 0 for the free first fighter.</summary>
+    public int AdsToUnlock { get; init; }
     public BodyProportions Body { get; init; } = new();
     public FighterPalette Palette { get; init; } = new();
     public FighterFeatures Features { get; init; } = new();
@@ -28,6 +30,9 @@ public sealed record FighterDefinition
     public AttackData RunningKick { get; init; } = new();
 
     /// <summary>Names of this fighter's voice entries in the audio player.</summary>
+    /// <summary>The ads fighter <paramref name="index"/> (1-based) needs when its entry names none: 0, then 1 for the next four, 2, and 3 from the thirteenth on.</summary>
+    public static int DefaultAdsToUnlock(int index) => index <= 1 ? 0 : index <= 5 ? 1 : index <= 12 ? 2 : 3;
+
     public string HitVoice => $"Voice{Id}Hit";
     public string KnockdownVoice => $"Voice{Id}Knockdown";
     public string DeathVoice => $"Voice{Id}Death";

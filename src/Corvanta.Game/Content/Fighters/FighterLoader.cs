@@ -15,6 +15,9 @@ public static class FighterLoader
 {
     public const string FileName = "content/fighters.json";
     public const int FighterCount = 7;
+    /// <summary>The most rewarded ads a fighter may ask for.</summary>
+    public const int MaxAdsToUnlock = 10;
+
     /// <summary>Coin prices a locked fighter may carry; the first fighter is always free.</summary>
     public const int MinPrice = 100, MaxPrice = 1_000_000;
 
@@ -64,7 +67,7 @@ public static class FighterLoader
 
     private static FighterDefinition ReadFighter(JsonFields f, int index)
     {
-        f.OnlyThese("id", "displayName", "price", "stats", "body", "palette", "features", "style", "movement", "voicePitch",
+        f.OnlyThese("id", "displayName", "price", "adsToUnlock", "stats", "body", "palette", "features", "style", "movement", "voicePitch",
             "punchCombo", "kickCombo", "jumpKick", "groundPunch", "groundKick", "runningPunch", "runningKick");
         var id = f.String("id");
         foreach (var c in id)
@@ -87,6 +90,9 @@ public static class FighterLoader
         // The first fighter is the one every player starts with; each of the others is bought.
         if (index == 1 && f.Has("price")) throw f.Fail(f.Path + ".price", "the first fighter is free and has no price");
         var price = index == 1 ? 0 : f.Int("price", MinPrice, MaxPrice);
+        // Rewarded ads watched that unlock the fighter instead of its price.
+        if (index == 1 && f.Has("adsToUnlock")) throw f.Fail(f.Path + ".adsToUnlock", "the first fighter is free and needs no ads");
+        var ads = index == 1 ? 0 : f.Has("adsToUnlock") ? f.Int("adsToUnlock", 1, MaxAdsToUnlock) : FighterDefinition.DefaultAdsToUnlock(index);
         return new FighterDefinition
         {
             Index = index,
@@ -94,6 +100,7 @@ public static class FighterLoader
             DisplayName = f.String("displayName"),
             Stats = stats,
             Price = price,
+            AdsToUnlock = ads,
             Body = body,
             Palette = palette,
             Features = features,
