@@ -13,7 +13,7 @@ public static class GameBootstrap
     /// <summary>The scenes the game always has; a career level may not take one of their names.</summary>
     public static readonly string[] OwnSceneNames =
     [
-        Levels.LaunchPlaceholderScene.Name, Scripts.UI.UIManager.MainMenuSceneName, Scripts.UI.UIManager.LevelSelectionSceneName,
+        Levels.LaunchScene.Name, Scripts.UI.UIManager.MainMenuSceneName, Scripts.UI.UIManager.LevelSelectionSceneName,
         Levels.LoadingScene.Name, Scenes.PracticeScene.Name, Scenes.RosterScene.Name, Scenes.SparringScene.Name,
         SandboxScene.Name, Showcase.ShowcaseScene.Name, Menus.ControlLayoutScene.Name, Online.OnlineModeScene.Name,
     ];
@@ -40,13 +40,15 @@ public static class GameBootstrap
         world.Resources.Register(LaunchSettings.ResourcePath, launch ?? new LaunchSettings());
         // The bot plays the screens around the fights too, whichever scene the run starts in.
         if (launch?.Autoplay == true) world.Scenes.Loaded += _ => Autoplay.MenuPilot.Ensure(world);
+        // Whatever the networks put on screen is drawn over every scene.
+        world.Scenes.Loaded += _ => Ads.AdLayer.Ensure(world);
         Art.ActionIcons.Register(world.Resources);
         Sound.SoundBank.Register(world);
         UseQualityLevels(world);
         // The player's own keys, laid over the defaults the host put in force (or the built-in ones).
         if (world.Controls.DefaultBindings.Bindings.Count == 0) world.Controls.UseDefaults(Scripts.Input.ShippedBindings.Set);
         Scripts.Input.KeyBindingSetting.Apply(world);
-        world.Scenes.Add(Levels.LaunchPlaceholderScene.Name, WithSoundSetup(Levels.LaunchPlaceholderScene.Build));
+        world.Scenes.Add(Levels.LaunchScene.Name, WithSoundSetup(Levels.LaunchScene.Build));
         // The menus take build indices 1 and 2 (the launch loads index 1); the career's levels follow
         // in play order, so "the next build index" from a level is the next level.
         world.Scenes.Add(Scripts.UI.UIManager.MainMenuSceneName, WithSoundSetup(Menus.MainMenuScene.Build));

@@ -65,7 +65,7 @@ public class MenuPilotTests
 
         Assert.True(reached, "the bot never got to the second level: " + string.Join(" > ", run.Scenes));
         Assert.Equal(
-            [LaunchPlaceholderScene.Name, UIManager.MainMenuSceneName, UIManager.LevelSelectionSceneName, LoadingScene.Name, first.Scene, UIManager.LevelSelectionSceneName, LoadingScene.Name, second.Scene],
+            [LaunchScene.Name, UIManager.MainMenuSceneName, UIManager.LevelSelectionSceneName, LoadingScene.Name, first.Scene, UIManager.LevelSelectionSceneName, LoadingScene.Name, second.Scene],
             run.Scenes);
         Assert.Equal(1, run.World.Counters.Get(EnemyWaveSystem.LevelsCompletedCounter));
         Assert.Equal(1, run.World.Prefs.GetInt(StoredProgress.UnlockedLevelKey));

@@ -11,12 +11,16 @@ namespace Corvanta.Game.Content.Menus;
 public sealed class FighterStep : Component, IMoveReceiver
 {
     public CharacterSelection? selection;
+    /// <summary>Told when the fighter changes, so the ad offer follows.</summary>
+    public Corvanta.Game.Scripts.MyScripts.VerifyAdForPlayer? verify;
 
     public void OnMove(MoveDirection direction)
     {
         if (!selection.Exists()) return;
         if (direction == MoveDirection.Left && Shown(selection.buttonPrevious)) selection.PreVious();
         else if (direction == MoveDirection.Right && Shown(selection.buttonNext)) selection.Next();
+        else return;
+        if (verify.Exists()) verify.NextBtnClickHandler();
     }
 
     private static bool Shown(SceneObject? arrow) => arrow.Exists() && arrow.ActiveSelf;

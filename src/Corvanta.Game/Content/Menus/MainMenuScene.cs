@@ -368,8 +368,21 @@ public static class MainMenuScene
         selection._movement = StatBar(world, card.Transform, "MOVEMENT", 2);
         selection._punch = StatBar(world, card.Transform, "PUNCH", 3);
 
-        var previous = Add(world, menu, screen.Transform, "PreviousButton", new Vector2(-300, 40), new Vector2(120, 120), "<", selection.PreVious);
-        var next = Add(world, menu, screen.Transform, "NextButton", new Vector2(300, 40), new Vector2(120, 120), ">", selection.Next);
+        var verify = screen.AddComponent<VerifyAdForPlayer>(v =>
+        {
+            for (var i = 0; i < models.Count && i < v.ParticipantsList.Length; i++) v.ParticipantsList[i] = models[i];
+            v.CharacterPicking = selection;
+            if (roster is null) return;
+            v.PlayerTemplates = new Template?[roster.Count];
+            v.openeddSprites = new Sprite?[roster.Count];
+            foreach (var f in roster.Fighters)
+            {
+                if (f.Index - 1 < v.AdsToUnlockCharacters.Length) v.AdsToUnlockCharacters[f.Index - 1] = f.AdsToUnlock;
+                v.PlayerTemplates[f.Index - 1] = selection.TemplateOf(f.Index);
+            }
+        });
+        var previous = Add(world, menu, screen.Transform, "PreviousButton", new Vector2(-300, 40), new Vector2(120, 120), "<", () => { selection.PreVious(); verify.NextBtnClickHandler(); });
+        var next = Add(world, menu, screen.Transform, "NextButton", new Vector2(300, 40), new Vector2(120, 120), ">", () => { selection.Next(); verify.NextBtnClickHandler(); });
         selection.buttonPrevious = previous.Owner;
         selection.buttonNext = next.Owner;
         previous.Owner.SetActive(shown > 1);
@@ -396,19 +409,35 @@ public static class MainMenuScene
         UiKit.Label(world, lockTag.Transform, "LockedText", Centre, Vector2.Zero, new Vector2(220, 54), 32, UIColor.White, "LOCKED");
         var buy = Add(world, menu, offer.Transform, "BuyButton", new Vector2(0, -40), new Vector2(520, 100), "BUY", selection.UnlockPlayer);
         var price = buy.Owner.GetComponentInChildren<UILabel>(includeInactive: true)!;
-        UiKit.Node(world, offer.Transform, "AdUnlockSlot", Centre, new Vector2(400, -40), new Vector2(220, 100));
+        // Or watch rewarded ads: the count so far and the count that unlocks the fighter under the button.
+        var watch = Add(world, menu, offer.Transform, "WatchAdButton", new Vector2(420, -40), new Vector2(260, 100), "WATCH AD", verify.AdRewardedLoad);
+        if (watch.Transform.Find("Text")?.Owner.GetComponent<UILabel>() is { } watchLabel) watchLabel.FontSize = 36;
+        verify.UserAdMessage = UiKit.Label(world, offer.Transform, "AdCounter", Centre, new Vector2(420, -122), new Vector2(260, 44), 32, UIColor.White, "0 / 1");
+        UiKit.Label(world, offer.Transform, "AdCounterCaption", Centre, new Vector2(420, 38), new Vector2(300, 40), 26, UiKit.Muted, "ADS TO UNLOCK", bold: false);
         selection.priceBtn = offer;
         selection.priceText = price;
+
+        // A rewarded ad for a thousand coins, beside the balance.
+        var coinOffer = Add(world, menu, UiKit.Node(world, screen.Transform, "CoinOfferSlot", new Vector2(1f, 1f), new Vector2(-200, -175), Vector2.Zero).Transform,
+            "CoinOfferButton", Vector2.Zero, new Vector2(320, 76), "+1000 COINS", () => Reward1kCoins(world, selection));
+        if (coinOffer.Transform.Find("Text")?.Owner.GetComponent<UILabel>() is { } coinLabel) coinLabel.FontSize = 32;
+        UiKit.Label(world, screen.Transform, "CoinOfferCaption", new Vector2(1f, 1f), new Vector2(-200, -240), new Vector2(360, 36), 24, UiKit.Muted, "WATCH AN AD", bold: false);
 
         var backButton = Add(world, menu, screen.Transform, "BackButton", new Vector2(-760, -440), new Vector2(260, 84), "BACK", () => back.GoBack());
 
         // Left and right step through the fighters; up and down move between the actions and Back.
-        foreach (var b in (ReadOnlySpan<PushButton>)[previous, next, career, online, buy, backButton])
+        foreach (var b in (ReadOnlySpan<PushButton>)[previous, next, career, online, buy, watch, coinOffer, backButton])
         {
             b.Navigation = NavigationMode.Explicit;
-            b.Owner.AddComponent<FighterStep>(s => s.selection = selection);
+            b.Owner.AddComponent<FighterStep>(s => { s.selection = selection; s.verify = verify; });
         }
-        career.NavigateDown = online.NavigateDown = buy.NavigateDown = backButton;
+        career.NavigateDown = online.NavigateDown = backButton;
+        // Down from the buy button to the ad offer, on to Back; the coin offer sits above them all.
+        buy.NavigateDown = watch;
+        watch.NavigateUp = buy;
+        watch.NavigateDown = backButton;
+        career.NavigateUp = online.NavigateUp = buy.NavigateUp = coinOffer;
+        coinOffer.NavigateDown = buy;
         screen.AddComponent<FighterScreenKeys>(k =>
         {
             k.select = career;
@@ -419,6 +448,20 @@ public static class MainMenuScene
             k.next = next;
         });
         return screen;
+    }
+
+    /// <summary>The coin offer: a rewarded ad that pays a thousand coins, shown on the balance at once.</summary>
+    private static void Reward1kCoins(World world, CharacterSelection selection)
+    {
+        if (!AdsScripts.AdsManagers.Instance.Exists()) return;
+        AdsScripts.AdsManagers.Instance.ShowRewarded(() =>
+        {
+            if (!DataManager.instance.Exists()) return;
+            DataManager.instance.Reward1kCoinsWitAd();
+            if (!selection.Exists()) return;
+            selection.totalCoins = StoredProgress.Coins(world.Prefs);
+            selection.updateTextCoin();
+        });
     }
 
     private static string Caption(int index) => index switch

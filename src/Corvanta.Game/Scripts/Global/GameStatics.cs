@@ -30,6 +30,7 @@ public static class GameStatics
         AdsManagers.IsSceneSwitched = false;
         PrimaryAdsManager.ResetStatics();
         AdsManager.ResetStatics();
+        LoadingImage.instance = null;
         AnalyticsEvents.ResetStatics();
     }
 }

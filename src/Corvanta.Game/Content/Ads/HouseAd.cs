@@ -1,0 +1,43 @@
+using System.Numerics;
+using Corvanta.Engine.Core;
+using Corvanta.Engine.UI;
+using Corvanta.Game.Content.Fighters;
+using Corvanta.Game.Content.Levels;
+using Corvanta.Game.Content.Scenes;
+
+namespace Corvanta.Game.Content.Ads;
+
+/// <summary>
+/// One of the game's own ads: a fighter to unlock or a level to try, with the colours the card
+/// is drawn in. <see cref="Fighter"/> is set for a fighter's ad (its figure is drawn in its
+/// colours), <see cref="Picture"/> for a level whose arena picture has been drawn this run.
+/// </summary>
+public sealed record HouseAd(string Headline, string Line, string CallToAction, UIColor Accent, FighterDefinition? Fighter, Sprite? Picture)
+{
+    /// <summary>
+    /// The house ad for fighter <paramref name="subject"/> (0-based, the free first fighter
+    /// included) or, when <paramref name="fighter"/> is false, for that level. A subject beyond the
+    /// content wraps round; without content the ad is for the game itself.
+    /// </summary>
+    public static HouseAd Make(World world, bool fighter, int subject)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var n = subject & int.MaxValue;
+        if (fighter && FightContent.Roster(world) is { Count: > 0 } roster)
+        {
+            var f = roster.Fighters[n % roster.Count];
+            return new HouseAd("UNLOCK " + f.DisplayName.ToUpperInvariant(), f.DisplayName + " is waiting on the fighter screen: buy with coins or watch ads to unlock",
+                "UNLOCK NOW", Colour(f.Palette.Accent), f, null);
+        }
+        if (LevelCatalog.Of(world) is { Count: > 0 } levels)
+        {
+            var at = n % levels.Count;
+            var l = levels.Levels[at];
+            return new HouseAd("TRY " + l.Title.ToUpperInvariant(), "Fight your way through the waves of level " + (at + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + " and win coins and stars",
+                "PLAY NOW", new UIColor(0.3f, 0.62f, 0.95f), null, LevelPictures.Cached(world, l));
+        }
+        return new HouseAd("CORVANTA", "Street brawling at its best: seven fighters, ten levels", "PLAY NOW", new UIColor(1f, 0.82f, 0.3f), null, null);
+    }
+
+    public static UIColor Colour(Vector3 rgb) => new(rgb.X, rgb.Y, rgb.Z);
+}

@@ -1,0 +1,65 @@
+using Corvanta.Engine.Core;
+using Corvanta.Engine.UI;
+using Corvanta.Game.Content.Resources;
+
+namespace Corvanta.Game.Content.Ads;
+
+/// <summary>
+/// Makes its object a layer over the whole game while it is up (a full-screen ad, the consent
+/// form): it takes the key presses, so the screens underneath do not act on them, selects its
+/// first control so Return works at once, and gives Escape, Backspace and the gamepad's B to
+/// <see cref="cancel"/> (the layer's close, where it has one). When it goes, the keys go back to
+/// the layer opened before it, or to the game, and the selection it found is restored.
+/// </summary>
+public sealed class ModalKeys : Component
+{
+    /// <summary>Run on Escape or Back; null where the layer cannot be closed from the keys.</summary>
+    public Action? cancel;
+    public UIControl? firstSelected;
+
+    private static long opened;
+    private long openedAs;
+    private Action<string, bool>? onKey;
+    private SceneObject? selectedBefore;
+    private readonly List<ModalKeys> others = new(4);
+
+    protected override void OnEnabled()
+    {
+        onKey ??= OnKey;
+        openedAs = ++opened;
+        selectedBefore = World.UI.Selected;
+        World.Controls.Capture = onKey;
+        Select(firstSelected);
+    }
+
+    /// <summary>Moves the selection to <paramref name="control"/> (a close button that has just appeared, say).</summary>
+    public void Select(UIControl? control)
+    {
+        if (control.Exists() && control.Owner.ActiveInHierarchy) World.UI.SetSelected(control.Owner);
+        else World.UI.SetSelected(null);
+    }
+
+    protected override void OnDisabled()
+    {
+        if (ReferenceEquals(World.Controls.Capture, onKey))
+        {
+            // The newest layer still up takes the keys back.
+            others.Clear();
+            World.FindComponents(others);
+            ModalKeys? top = null;
+            for (var i = 0; i < others.Count; i++)
+                if (!ReferenceEquals(others[i], this) && others[i].IsActiveAndEnabled && (top is null || others[i].openedAs > top.openedAs)) top = others[i];
+            others.Clear();
+            World.Controls.Capture = top?.onKey;
+        }
+        var selected = World.UI.Selected;
+        if (selected is null || selected.Transform.IsChildOf(Transform))
+            World.UI.SetSelected(selectedBefore.Exists() && selectedBefore.ActiveInHierarchy ? selectedBefore : null);
+        selectedBefore = null;
+    }
+
+    private void OnKey(string action, bool pressed)
+    {
+        if (pressed && action is PauseControls.PauseAction or PauseControls.BackAction) cancel?.Invoke();
+    }
+}
