@@ -74,7 +74,7 @@ public class OnlineAutoplayTests
         const long matches = 4;
         using var world = new World(seed: seed);
         GameBootstrap.Register(world, new LaunchSettings { Autoplay = true, AutoplayOnline = true });
-        world.Scenes.Load(LaunchPlaceholderScene.Name);
+        world.Scenes.Load(LaunchScene.Name);
         var ended = 0L;
         var frames = 0;
         while (frames < 60 * 60 * matches && ended < matches)

@@ -1,6 +1,6 @@
 using Corvanta.Engine.Core;
 using Corvanta.Engine.UI;
-using Corvanta.Game.Content.Resources;
+using Corvanta.Game.Scripts.Input;
 
 namespace Corvanta.Game.Content.Ads;
 
@@ -60,6 +60,6 @@ public sealed class ModalKeys : Component
 
     private void OnKey(string action, bool pressed)
     {
-        if (pressed && action is PauseControls.PauseAction or PauseControls.BackAction) cancel?.Invoke();
+        if (pressed && action is InputActions.Pause or InputActions.Back) cancel?.Invoke();
     }
 }
