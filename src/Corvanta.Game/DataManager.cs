@@ -31,6 +31,8 @@ public sealed class DataManager : Component
     /// <summary>Counted once per win reward granted, and the coins they brought.</summary>
     public const string RewardsCounter = "coinRewards";
     public const string RewardCoinsCounter = "coinsRewarded";
+    /// <summary>Counter of the coins the rewarded coin offer paid.</summary>
+    public const string AdCoinsCounter = "adCoinsRewarded";
 
     /// <summary>The manager that started last.</summary>
     public static DataManager? instance;
@@ -138,6 +140,7 @@ public sealed class DataManager : Component
     public void Reward1kCoinsWitAd()
     {
         AddCoins(AdCoins);
+        World.Counters.Add(AdCoinsCounter, AdCoins);
         World.Prefs.Flush();
         UpdateMenuUI();
     }

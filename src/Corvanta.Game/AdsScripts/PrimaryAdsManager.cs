@@ -318,6 +318,8 @@ public sealed class PrimaryAdsManager : Component
     public void ShowPrimaryAppOpenAd()
     {
         if (!isAdsInitialized || openAdd is null) return;
+        // The player's ads switch stops the ads nobody asked for, this one among them.
+        if (AdsSetting.BannersAndInterstitialsOff(World)) return;
         if (!AdCalls.CanShow(openAdd, Log, Who))
         {
             Log.Warning("App open ad is not ready yet.");

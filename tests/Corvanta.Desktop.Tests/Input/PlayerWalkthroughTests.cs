@@ -19,7 +19,7 @@ public class PlayerWalkthroughTests
     public void Quick_clicks_through_the_main_menu_and_quick_Returns_on_the_fighter_screen_and_level_list_start_the_first_level(int width, int height)
     {
         using var player = new WindowlessPlayer(new Vector2(width, height));
-        player.WaitForScene(UIManager.MainMenuSceneName);
+        player.ThroughLaunch();
 
         player.Click("PlayButton");
         player.Step(15);
@@ -39,7 +39,7 @@ public class PlayerWalkthroughTests
     public void The_gamepad_works_the_main_menu_a_push_of_the_stick_moves_one_button_A_presses_and_B_goes_back()
     {
         using var player = new WindowlessPlayer(new Vector2(1280, 720));
-        player.WaitForScene(UIManager.MainMenuSceneName);
+        player.ThroughLaunch();
         player.Step(5);
         var pad = player.Device;
         pad.Gamepad = true;

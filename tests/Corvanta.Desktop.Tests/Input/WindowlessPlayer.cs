@@ -3,6 +3,8 @@ using Corvanta.Desktop.Input;
 using Corvanta.Engine.Core;
 using Corvanta.Engine.UI;
 using Corvanta.Game.Content;
+using Corvanta.Game.Content.Ads;
+using Corvanta.Game.Scripts.UI;
 using Raylib_cs;
 
 namespace Corvanta.Desktop.Tests.Input;
@@ -52,6 +54,19 @@ public sealed class WindowlessPlayer : IDisposable
     }
 
     public void WaitForScene(string name, float seconds = 10f) => StepUntil(() => Scene == name, $"scene {name}", seconds);
+
+    /// <summary>
+    /// Takes a plain start through its launch as a player would: Return on the consent form
+    /// (Consent is chosen), Escape on the app-open ad, then the launch bar's eight seconds, until the
+    /// main menu is up with nothing over it.
+    /// </summary>
+    public void ThroughLaunch(float seconds = 40f) => StepUntil(() =>
+    {
+        var layer = World.FindComponent<AdLayer>(includeInactive: true);
+        if (layer?.consentForm is { IsOpen: true }) Tap(KeyboardKey.Enter);
+        else if (layer?.card is { IsOpen: true, CanClose: true }) Tap(KeyboardKey.Escape);
+        return Scene == UIManager.MainMenuSceneName && layer?.card?.IsOpen != true && layer?.consentForm?.IsOpen != true;
+    }, "the main menu after the launch", seconds);
 
     /// <summary>A key tapped faster than a frame, then one frame for it to arrive.</summary>
     public void Tap(KeyboardKey key)

@@ -151,7 +151,15 @@ public class HealthBarTests
         without.SetImagePlayer();
         Assert.Same(fallback, without.playerIcon.Sprite);
 
-        world.CreateObject("Unlocks").AddComponent<VerifyAdForPlayer>(v => v.AvatarIndex = 2);
+        // The keeper takes the fighter on display: the third of the carousel's entries.
+        var shown = new SceneObject?[VerifyAdForPlayer.MaxParticipants];
+        for (var i = 0; i < 3; i++)
+        {
+            shown[i] = world.CreateObject("Fighter" + i);
+            shown[i]!.SetActive(i == 2);
+        }
+        world.CreateObject("Unlocks").AddComponent<VerifyAdForPlayer>(v => v.ParticipantsList = shown);
+        world.Step(Frame); // the keeper takes its place as it starts
         var with = Bar(isPlayer: true, icons);
         Assert.Same(icons[2], with.playerIcon!.Sprite);
 

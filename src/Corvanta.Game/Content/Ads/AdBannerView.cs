@@ -60,22 +60,22 @@ public sealed class AdBannerView : Component
         return view;
     }
 
-    /// <summary>The medium banner: a rectangle with a picture at the bottom left corner.</summary>
+    /// <summary>The medium banner: a rectangle with a picture at the bottom left corner, the medium rectangle's 300 by 250.</summary>
     public static AdBannerView BuildMedium(World world, Transform parent)
     {
         var corner = new Vector2(0f, 0f);
-        var box = UiKit.Image(world, parent, "MediumBanner", corner, new Vector2(20, 20), new Vector2(440, 366), UiKit.Card, 20f);
+        var box = UiKit.Image(world, parent, "MediumBanner", corner, new Vector2(20, 20), new Vector2(300, 250), UiKit.Card, 16f);
         var t = box.Transform;
         var top = new Vector2(0.5f, 1f);
-        var accent = UiKit.Image(world, t, "Accent", top, new Vector2(0, 0), new Vector2(440, 10), UiKit.Gold, 5f);
+        var accent = UiKit.Image(world, t, "Accent", top, new Vector2(0, 0), new Vector2(300, 8), UiKit.Gold, 4f);
+        var art = HouseAdArt.Build(world, t, "Art", top, new Vector2(0, -16), new Vector2(280, 118));
         Badge(world, t, new Vector2(0f, 1f), new Vector2(16, -22));
-        var art = HouseAdArt.Build(world, t, "Art", top, new Vector2(0, -26), new Vector2(408, 196));
-        var headline = UiKit.Label(world, t, "Headline", top, new Vector2(0, -230), new Vector2(410, 46), 32, UiKit.Gold);
+        var headline = UiKit.Label(world, t, "Headline", top, new Vector2(0, -140), new Vector2(284, 40), 26, UiKit.Gold);
         headline.BestFit = true;
-        headline.BestFitMinSize = 20;
-        headline.BestFitMaxSize = 32;
-        var cta = UiKit.Image(world, t, "CallToAction", new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(220, 58), UiKit.Gold, 29f);
-        var ctaLabel = UiKit.Label(world, cta.Transform, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 58), 26, MenuButtonLook.SelectedText);
+        headline.BestFitMinSize = 16;
+        headline.BestFitMaxSize = 26;
+        var cta = UiKit.Image(world, t, "CallToAction", new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(180, 46), UiKit.Gold, 23f);
+        var ctaLabel = UiKit.Label(world, cta.Transform, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 46), 22, MenuButtonLook.SelectedText);
         var view = box.Owner.AddComponent<AdBannerView>(v =>
         {
             v.headline = headline;

@@ -32,6 +32,8 @@ public sealed class AdCardView : Component
     public Action? clicked;
 
     public AdCardKind Kind { get; private set; }
+    /// <summary>How many times a card has been opened (each ad is a new opening).</summary>
+    public int Opens { get; private set; }
     public bool IsOpen => Owner.ActiveSelf;
     /// <summary>The close button is there to press.</summary>
     public bool CanClose => closeButton.Exists() && closeButton.Owner.ActiveInHierarchy;
@@ -47,6 +49,7 @@ public sealed class AdCardView : Component
     {
         ArgumentNullException.ThrowIfNull(ad);
         Kind = kind;
+        Opens++;
         earned = false;
         if (kindLabel is not null) kindLabel.Text = kind switch { AdCardKind.Rewarded => "REWARDED AD", AdCardKind.AppOpen => "SPONSORED", _ => "ADVERTISEMENT" };
         if (headline is not null) headline.Text = ad.Headline;

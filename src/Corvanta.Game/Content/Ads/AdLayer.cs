@@ -65,8 +65,16 @@ public sealed class AdLayer : Component
         if (!ReferenceEquals(ad, shownAd))
         {
             shownAd = ad;
-            if (ad is null || !ad.IsOpen) card.Shut();
-            else card.Open(KindOf(ad.Format), HouseAdOf(ad.Creative), ad.Duration, ad.IsTestAd);
+            if (ad is null || !ad.IsOpen)
+            {
+                if (card.IsOpen) Log.Info("Ad off screen");
+                card.Shut();
+            }
+            else
+            {
+                Log.Info("Ad on screen: " + ad.Format);
+                card.Open(KindOf(ad.Format), HouseAdOf(ad.Creative), ad.Duration, ad.IsTestAd);
+            }
         }
         if (shownAd is { Format: AdFormat.Rewarded } rewarded)
         {
@@ -113,9 +121,12 @@ public sealed class AdLayer : Component
         shownForm = form is { IsOpen: true } ? form : null;
         if (shownForm is null)
         {
-            if (consentForm.IsOpen) consentForm.Hide();
+            if (!consentForm.IsOpen) return;
+            Log.Info("Consent form off screen");
+            consentForm.Hide();
             return;
         }
+        if (!consentForm.IsOpen) Log.Info("Consent form on screen");
         consentForm.Show(shownForm.Page == ConsentFormPage.Options, shownForm.PersonalisedAds);
     }
 

@@ -3,6 +3,8 @@ using Corvanta.Engine.Core;
 using Corvanta.Engine.Input;
 using Corvanta.Engine.Scenes;
 using Corvanta.Engine.UI;
+using Corvanta.Game.AdsScripts;
+using Corvanta.Game.Content.Ads;
 using Corvanta.Game.Content.Levels;
 using Corvanta.Game.Content.Menus;
 using Corvanta.Game.Content.Resources;
@@ -84,6 +86,20 @@ public sealed class MenuPilot : Component
     /// <summary>The result screen whose match has been noted in the log.</summary>
     private SceneObject? resultNoted;
 
+    /// <summary>Seconds an interstitial or app-open ad is looked at before it is closed.</summary>
+    public float AdReadTime = 1.5f;
+    /// <summary>Seconds into a rewarded ad that is closed early.</summary>
+    public float RewardedEarlyCloseTime = 2f;
+    /// <summary>One rewarded ad in this many is closed before its end.</summary>
+    public const int RewardedCloseEvery = 4;
+    private AdLayer? adLayer;
+    private int cardSeen, rewardedSeen;
+    /// <summary>Visits to the fighter screen; each asks for one rewarded ad, for an unlock or for coins by turns.</summary>
+    private int fighterVisits;
+    private bool fighterScreenUp, adAskedThisVisit;
+    private readonly List<PushButton> hookedOffers = new(4);
+    private Action? offerPressed;
+
     /// <summary>The pilot of this world, made the first time it is asked for.</summary>
     public static MenuPilot Ensure(World world)
     {
@@ -112,6 +128,7 @@ public sealed class MenuPilot : Component
         }
 
         WatchModeChoice();
+        WatchFighterScreen();
         var now = Time.UnscaledTime;
         if (now < nextPress) return;
         readTime = ReadTime;
@@ -138,11 +155,41 @@ public sealed class MenuPilot : Component
     /// <summary>The button a player would press on the screen that is up; null when there is nothing to press (a fight, a load).</summary>
     private UIControl? Choose()
     {
+        if (Covered(out var onTop)) return onTop;
         if (FightScreen() is { } fight) return fight;
         var scene = World.Scenes.Active.Name;
         if (scene == UIManager.MainMenuSceneName) return MainMenu();
         if (scene == UIManager.LevelSelectionSceneName) return LevelList();
         return null;
+    }
+
+    /// <summary>
+    /// True while the consent form or a full-screen ad covers the game; <paramref name="button"/> is
+    /// then what a player presses on it: Consent (Confirm choices on the options page), the close
+    /// button of an interstitial or app-open ad after a look at it; a rewarded ad is watched to its
+    /// end, except one in <see cref="RewardedCloseEvery"/>, closed early (and so earning nothing).
+    /// </summary>
+    private bool Covered(out UIControl? button)
+    {
+        button = null;
+        if (!adLayer.Exists()) adLayer = World.FindComponent<AdLayer>(includeInactive: true);
+        if (adLayer is null) return false;
+        if (adLayer.consentForm is { IsOpen: true } form)
+        {
+            button = form.OnOptionsPage ? form.confirmButton : form.consentButton;
+            return true;
+        }
+        if (adLayer.card is not { IsOpen: true } card) return false;
+        if (card.Opens != cardSeen)
+        {
+            cardSeen = card.Opens;
+            if (card.Kind == AdCardKind.Rewarded) rewardedSeen++;
+        }
+        var closeNow = card.Kind != AdCardKind.Rewarded || rewardedSeen % RewardedCloseEvery == 0;
+        if (!closeNow) return true;
+        readTime = card.Kind == AdCardKind.Rewarded ? RewardedEarlyCloseTime : AdReadTime;
+        button = card.closeButton;
+        return true;
     }
 
     /// <summary>On a fight's end screens: after a win back to the level list, after a defeat the same level again.</summary>
@@ -266,6 +313,7 @@ public sealed class MenuPilot : Component
         }
         var choice = FighterChoice.Make(StoredProgress.Coins(World.Prefs), unlocked, prices, selection.charecterIndex);
         nextPrice = choice.Buy ? prices[choice.Fighter - 1] : choice.NextPrice;
+        if (!adAskedThisVisit && RewardedAdWanted(screen, selection) is { } ad) return ad;
         if (choice.Fighter != selection.charecterIndex)
         {
             var forward = choice.Fighter > selection.charecterIndex;
@@ -274,6 +322,69 @@ public sealed class MenuPilot : Component
             return Button(screen, forward ? "NextButton" : "PreviousButton");
         }
         return choice.Buy ? Button(screen, "BuyButton") : Button(screen, select);
+    }
+
+    /// <summary>
+    /// Every other visit to the fighter screen, a rewarded ad: by turns the watch-an-ad offer of the
+    /// first locked fighter (stepping there first) and the coin offer. Null once asked, when the
+    /// visit asks for none, or when there is no such offer (or no ads at all: a run started past the launch).
+    /// </summary>
+    private UIControl? RewardedAdWanted(SceneObject screen, CharacterSelection selection)
+    {
+        if (fighterVisits % 2 == 0 || !AdsManagers.Instance.Exists())
+        {
+            adAskedThisVisit = true;
+            return null;
+        }
+        if (fighterVisits % 4 == 3)
+        {
+            if (Button(screen, "CoinOfferButton") is { } coins) return Asked(coins);
+            adAskedThisVisit = true;
+            return null;
+        }
+        var locked = 0;
+        for (var k = 1; k <= unlocked.Count && locked == 0; k++)
+            if (!unlocked[k - 1]) locked = k;
+        if (locked == 0)
+        {
+            adAskedThisVisit = true;
+            return null;
+        }
+        if (locked != selection.charecterIndex)
+        {
+            var forward = locked > selection.charecterIndex;
+            stepKey = forward ? MenuKeys.Right : MenuKeys.Left;
+            stepScreen = screen;
+            return Button(screen, forward ? "NextButton" : "PreviousButton");
+        }
+        return Button(screen, "WatchAdButton") is { } watch ? Asked(watch) : null;
+    }
+
+    /// <summary>The offer to press; once it has been pressed the visit asks for no other.</summary>
+    private UIControl Asked(UIControl offer)
+    {
+        if (offer is PushButton button && !hookedOffers.Contains(button))
+        {
+            offerPressed ??= () => adAskedThisVisit = true;
+            button.Clicked += offerPressed;
+            hookedOffers.Add(button);
+        }
+        return offer;
+    }
+
+    /// <summary>Counts the arrivals on the fighter screen, every frame, as the mode choice's are.</summary>
+    private void WatchFighterScreen()
+    {
+        var up = menus.Exists() && Up(menus.characterSelection);
+        if (up && !fighterScreenUp)
+        {
+            fighterVisits++;
+            adAskedThisVisit = false;
+            // The buttons of a main menu that is gone are let go.
+            for (var i = hookedOffers.Count - 1; i >= 0; i--)
+                if (!hookedOffers[i].Exists()) hookedOffers.RemoveAt(i);
+        }
+        fighterScreenUp = up;
     }
 
     /// <summary>The highest unlocked level of the list, then Play.</summary>

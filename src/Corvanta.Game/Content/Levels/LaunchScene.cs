@@ -52,7 +52,7 @@ public static class LaunchScene
     /// consent given later (from the options) still starts the ads: the facade and both network
     /// managers with the units and switches of the ads file.
     /// </summary>
-    private static SceneObject AdObject(World world)
+    public static SceneObject AdObject(World world)
     {
         var layer = AdLayer.Ensure(world);
         var sdks = AdsFile.Sdks(world);

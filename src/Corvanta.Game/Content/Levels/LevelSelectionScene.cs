@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvanta.Engine.Core;
 using Corvanta.Engine.UI;
+using Corvanta.Game.Content.Ads;
 using Corvanta.Game.Content.Art;
 using Corvanta.Game.Content.Hud;
 using Corvanta.Game.Content.Resources;
@@ -87,7 +88,8 @@ public static class LevelSelectionScene
 
         var play = UiKit.Button(world, root, PlayButtonName, new Vector2(0, -452), new Vector2(460, 100), "PLAY");
         var playLoader = play.Owner.AddComponent<UISceneLoader>(l => l.sceneToLoad = LoadingScene.Name);
-        play.Clicked += playLoader.LoadSceneAfterAd;
+        var listAds = screen.AddComponent<LevelListAds>(a => { a.ads = LevelListAds.Component(world); a.playLoader = playLoader; });
+        play.Clicked += listAds.Play;
         play.Owner.SetActive(false);
 
         var warning = UiKit.Label(world, root, "WarningText", Centre, new Vector2(0, -452), new Vector2(1400, 110), 40, UiKit.Danger with { A = 0f }, "");

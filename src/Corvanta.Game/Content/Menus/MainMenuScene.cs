@@ -97,7 +97,7 @@ public static class MainMenuScene
         var modes = ModeScreen(world, root, manager, back);
         var fighters = FighterScreen(world, root, manager, back, roster, models, shown, out var selectCareer, out var selectOnline);
 
-        var coinPlate = UiKit.Image(world, root, "CoinPlate", new Vector2(1f, 1f), new Vector2(-200, -70), new Vector2(320, 84), HudStyle.Panel, 42f);
+        var coinPlate = UiKit.Image(world, root, "CoinPlate", new Vector2(1f, 1f), new Vector2(-200, -175), new Vector2(320, 84), HudStyle.Panel, 42f);
         UiKit.Image(world, coinPlate.Transform, "CoinIcon", new Vector2(0f, 0.5f), new Vector2(48, 0), new Vector2(52, 52), UiKit.Gold, 26f);
         UiKit.Label(world, coinPlate.Transform, "CoinMark", new Vector2(0f, 0.5f), new Vector2(48, 0), new Vector2(52, 52), 34, new UIColor(0.35f, 0.22f, 0.04f, 1f), "C");
         // The scene's own text is the first run's balance: the first start writes the data and leaves the label as it is.
@@ -243,16 +243,16 @@ public static class MainMenuScene
         LinkAdd(world, menu, links.Transform, "PrivacyButton", 3, "PRIVACY", () => { urls.PlayRules(); status.CheckOnlineText(); });
         LinkAdd(world, menu, links.Transform, "ShareButton", 4, "SHARE", urls.GameSharing);
 
-        // Under the coin balance: the store (coming soon) and the shop with its pop-up.
+        // Under the coin balance (which sits under the small banner's strip): the store (coming soon) and the shop with its pop-up.
         var topRight = new Vector2(1f, 1f);
-        SmallAdd(world, menu, UiKit.Node(world, screen.Transform, "StoreSlot", topRight, new Vector2(-285, -185), Vector2.Zero).Transform, "StoreButton", Vector2.Zero, new Vector2(150, 64), "STORE", urls.StoreButton);
-        var popup = UiKit.Image(world, screen.Transform, "ShopPopup", topRight, new Vector2(-200, -290), new Vector2(420, 100), HudStyle.Panel, 30f);
+        SmallAdd(world, menu, UiKit.Node(world, screen.Transform, "StoreSlot", topRight, new Vector2(-285, -290), Vector2.Zero).Transform, "StoreButton", Vector2.Zero, new Vector2(150, 64), "STORE", urls.StoreButton);
+        var popup = UiKit.Image(world, screen.Transform, "ShopPopup", topRight, new Vector2(-200, -395), new Vector2(420, 100), HudStyle.Panel, 30f);
         UiKit.Label(world, popup.Transform, "Text", Centre, Vector2.Zero, new Vector2(400, 90), 34, UiKit.Gold, "THE SHOP OPENS SOON");
         var fade = popup.Owner.AddComponent<UIGroup>(g => { g.Alpha = 0f; g.Interactable = false; g.BlocksRaycasts = false; });
-        var announcement = UiKit.Label(world, screen.Transform, "PendingAnnouncement", topRight, new Vector2(-200, -365), new Vector2(520, 40), 28, UIColor.White, "New fighters and outfits are on their way", bold: false);
+        var announcement = UiKit.Label(world, screen.Transform, "PendingAnnouncement", topRight, new Vector2(-200, -470), new Vector2(520, 40), 28, UIColor.White, "New fighters and outfits are on their way", bold: false);
         announcement.Owner.SetActive(false);
         var shop = screen.AddComponent<PopupMessageForButton>(p => { p.ToastAppearFade = fade; p.PendingAnnouncement = announcement.Owner; });
-        SmallAdd(world, menu, UiKit.Node(world, screen.Transform, "ShopSlot", topRight, new Vector2(-120, -185), Vector2.Zero).Transform, "ShopButton", Vector2.Zero, new Vector2(150, 64), "SHOP", shop.ShopButtonDisappearing);
+        SmallAdd(world, menu, UiKit.Node(world, screen.Transform, "ShopSlot", topRight, new Vector2(-120, -290), Vector2.Zero).Transform, "ShopButton", Vector2.Zero, new Vector2(150, 64), "SHOP", shop.ShopButtonDisappearing);
         return screen;
     }
 
@@ -325,6 +325,8 @@ public static class MainMenuScene
     private static SceneObject ModeScreen(World world, Transform root, UIManager? manager, MainMenuBack back)
     {
         var screen = Screen(world, root, ModeSelectionScreen, InnerScreenGuard, out var menu);
+        // The medium banner at the bottom left while the mode choice is up, clear of its Back button.
+        screen.AddComponent<AdsScripts.MediumBanner>();
         Title(world, screen.Transform);
         var column = UiKit.Node(world, screen.Transform, "Buttons", new Vector2(0f, 0.5f), ButtonColumnAt, new Vector2(600, 560));
         UiKit.Label(world, column.Transform, "Heading", Centre, new Vector2(0, 230), new Vector2(600, 60), 40, UiKit.Muted, "CHOOSE A MODE", bold: false);
@@ -373,13 +375,10 @@ public static class MainMenuScene
             for (var i = 0; i < models.Count && i < v.ParticipantsList.Length; i++) v.ParticipantsList[i] = models[i];
             v.CharacterPicking = selection;
             if (roster is null) return;
-            v.PlayerTemplates = new Template?[roster.Count];
+            // No templates: Select hands the fighter to the next fight, so browsing a locked one changes neither that nor the pedestal.
             v.openeddSprites = new Sprite?[roster.Count];
             foreach (var f in roster.Fighters)
-            {
                 if (f.Index - 1 < v.AdsToUnlockCharacters.Length) v.AdsToUnlockCharacters[f.Index - 1] = f.AdsToUnlock;
-                v.PlayerTemplates[f.Index - 1] = selection.TemplateOf(f.Index);
-            }
         });
         var previous = Add(world, menu, screen.Transform, "PreviousButton", new Vector2(-300, 40), new Vector2(120, 120), "<", () => { selection.PreVious(); verify.NextBtnClickHandler(); });
         var next = Add(world, menu, screen.Transform, "NextButton", new Vector2(300, 40), new Vector2(120, 120), ">", () => { selection.Next(); verify.NextBtnClickHandler(); });
@@ -418,10 +417,10 @@ public static class MainMenuScene
         selection.priceText = price;
 
         // A rewarded ad for a thousand coins, beside the balance.
-        var coinOffer = Add(world, menu, UiKit.Node(world, screen.Transform, "CoinOfferSlot", new Vector2(1f, 1f), new Vector2(-200, -175), Vector2.Zero).Transform,
+        var coinOffer = Add(world, menu, UiKit.Node(world, screen.Transform, "CoinOfferSlot", new Vector2(1f, 1f), new Vector2(-200, -290), Vector2.Zero).Transform,
             "CoinOfferButton", Vector2.Zero, new Vector2(320, 76), "+1000 COINS", () => Reward1kCoins(world, selection));
         if (coinOffer.Transform.Find("Text")?.Owner.GetComponent<UILabel>() is { } coinLabel) coinLabel.FontSize = 32;
-        UiKit.Label(world, screen.Transform, "CoinOfferCaption", new Vector2(1f, 1f), new Vector2(-200, -240), new Vector2(360, 36), 24, UiKit.Muted, "WATCH AN AD", bold: false);
+        UiKit.Label(world, screen.Transform, "CoinOfferCaption", new Vector2(1f, 1f), new Vector2(-200, -355), new Vector2(360, 36), 24, UiKit.Muted, "WATCH AN AD", bold: false);
 
         var backButton = Add(world, menu, screen.Transform, "BackButton", new Vector2(-760, -440), new Vector2(260, 84), "BACK", () => back.GoBack());
 

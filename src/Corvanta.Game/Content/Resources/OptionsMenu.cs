@@ -48,6 +48,8 @@ public static class OptionsMenu
             buttons.Add(button);
         }
 
+        var adsRow = AdsRow(world, left.Transform, -165, out var adsSwitch, out var consent);
+
         effects.Navigation = NavigationMode.Explicit;
         effects.NavigateUp = music;
         screen.AddComponent<RowEntryNavigation>(n => { n.from = effects; n.row.AddRange(buttons); });
@@ -80,6 +82,8 @@ public static class OptionsMenu
         menu.Add(UiKit.Button(world, foot.Transform, "SaveButton", new Vector2(-360, 0), FootButton, "SAVE"), options.Save);
         menu.Add(UiKit.Button(world, foot.Transform, "BackButton", new Vector2(0, 0), FootButton, "BACK"), options.Back);
         menu.Add(UiKit.Button(world, foot.Transform, "ResetButton", new Vector2(360, 0), FootButton, "RESET"), options.ResetSettings);
+        menu.Add(adsSwitch, adsRow.Toggle);
+        menu.Add(consent, adsRow.Consent);
         Links(world, card.Transform, menu);
         Controls(world, card.Transform, menu, options);
         options.settingsCard = card.Owner;
@@ -124,6 +128,19 @@ public static class OptionsMenu
         keysCaption.Text = "CHANGE";
         options.bindingsButton = keys;
         menu.Add(keys, options.ShowBindings);
+    }
+
+    /// <summary>Under the quality buttons: the ads switch and the button that opens the consent form again.</summary>
+    private static AdsOption AdsRow(World world, Transform parent, float y, out PushButton adsSwitch, out PushButton consent)
+    {
+        var title = UiKit.Label(world, parent, "AdsTitle", Centre, new Vector2(-270, y), new Vector2(220, 60), 36, UiKit.Muted, "ADS", bold: false);
+        title.Alignment = TextAlign.Left;
+        adsSwitch = UiKit.Button(world, parent, "AdsButton", new Vector2(-20, y), new Vector2(230, 80), AdsOption.On);
+        var caption = adsSwitch.Transform.Find("Text")!.Owner.GetComponent<UILabel>()!;
+        caption.FontSize = 36;
+        consent = UiKit.Button(world, parent, "ConsentButton", new Vector2(250, y), new Vector2(250, 80), "CONSENT");
+        if (consent.Transform.Find("Text")?.Owner.GetComponent<UILabel>() is { } label) label.FontSize = 32;
+        return adsSwitch.Owner.AddComponent<AdsOption>(o => o.caption = caption);
     }
 
     /// <summary>A title with a button under it showing the current choice.</summary>
