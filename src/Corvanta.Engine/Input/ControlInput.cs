@@ -31,7 +31,7 @@ public sealed class ControlInput
     /// ad, a form) takes the keys, and the screens under it do not act on them. Releases still
     /// reach every listener, so nothing held before the layer opened stays held.
     /// </summary>
-    public Action<string, bool>? Capture { get; set; }
+    public Action<string, bool>? Modal { get; set; }
 
     /// <summary>The stick direction changed; zero when released.</summary>
     public event Action<Vector2>? DirectionChanged;
@@ -103,7 +103,7 @@ public sealed class ControlInput
         }
         holders.TryGetValue(item.Action, out var bits);
         holders[item.Action] = item.Pressed ? bits | Bit(item.Source) : bits & ~Bit(item.Source);
-        var listeners = item.Pressed && Capture is { } capture ? capture : ActionChanged;
+        var listeners = item.Pressed && Modal is { } modal ? modal : ActionChanged;
         try { listeners?.Invoke(item.Action, item.Pressed); }
         catch (Exception e) { world.Log.Exception(e, $"a listener of action {item.Action}"); }
     }

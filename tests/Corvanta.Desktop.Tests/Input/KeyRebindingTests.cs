@@ -15,7 +15,7 @@ public class KeyRebindingTests
     public void A_key_rebound_on_the_options_screen_punches_in_the_next_fight_and_the_old_key_no_longer_does(int width, int height)
     {
         using var player = new WindowlessPlayer(new Vector2(width, height));
-        player.WaitForScene(UIManager.MainMenuSceneName);
+        player.ThroughLaunch();
         player.Step(10);
         player.Click("OptionsButton");
         player.Step(20);

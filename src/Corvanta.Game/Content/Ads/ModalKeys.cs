@@ -28,7 +28,7 @@ public sealed class ModalKeys : Component
         onKey ??= OnKey;
         openedAs = ++opened;
         selectedBefore = World.UI.Selected;
-        World.Controls.Capture = onKey;
+        World.Controls.Modal = onKey;
         Select(firstSelected);
     }
 
@@ -41,7 +41,7 @@ public sealed class ModalKeys : Component
 
     protected override void OnDisabled()
     {
-        if (ReferenceEquals(World.Controls.Capture, onKey))
+        if (ReferenceEquals(World.Controls.Modal, onKey))
         {
             // The newest layer still up takes the keys back.
             others.Clear();
@@ -50,7 +50,7 @@ public sealed class ModalKeys : Component
             for (var i = 0; i < others.Count; i++)
                 if (!ReferenceEquals(others[i], this) && others[i].IsActiveAndEnabled && (top is null || others[i].openedAs > top.openedAs)) top = others[i];
             others.Clear();
-            World.Controls.Capture = top?.onKey;
+            World.Controls.Modal = top?.onKey;
         }
         var selected = World.UI.Selected;
         if (selected is null || selected.Transform.IsChildOf(Transform))

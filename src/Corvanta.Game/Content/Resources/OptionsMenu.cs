@@ -138,7 +138,7 @@ public static class OptionsMenu
         adsSwitch = UiKit.Button(world, parent, "AdsButton", new Vector2(-20, y), new Vector2(230, 80), AdsOption.On);
         var caption = adsSwitch.Transform.Find("Text")!.Owner.GetComponent<UILabel>()!;
         caption.FontSize = 36;
-        consent = UiKit.Button(world, parent, "ConsentButton", new Vector2(250, y), new Vector2(250, 80), "CONSENT");
+        consent = UiKit.Button(world, parent, "AdsConsentButton", new Vector2(250, y), new Vector2(250, 80), "CONSENT");
         if (consent.Transform.Find("Text")?.Owner.GetComponent<UILabel>() is { } label) label.FontSize = 32;
         return adsSwitch.Owner.AddComponent<AdsOption>(o => o.caption = caption);
     }
