@@ -330,6 +330,24 @@ public sealed class OnlineMatchTests : IDisposable
     }
 
     [Fact]
+    public void An_opponent_on_the_players_own_fighter_wears_other_colours()
+    {
+        var player = Corvanta.Game.Content.Scenes.FightContent.Roster(world)!.Fighters[0];
+        Corvanta.Game.Scripts.Global.GlobalGameSettings.Player1Template = null; // the first fighter, as a fresh start plays
+        world.Prefs.SetInt(OnlineModeController.OpponentIndexKey, 0);
+        world.Scenes.Load(OnlineModeScene.Name);
+        Steps(3);
+        var me = world.FindWithTag("Player")!;
+        Assert.Equal(player.DisplayName, me.GetComponent<HealthSystem>()!.PlayerName);
+        var opponent = Opponent(0).Owner;
+        // Same build, other clothes.
+        Assert.NotEqual(Colour(me, "Chest"), Colour(opponent, "Chest"));
+    }
+
+    private static System.Numerics.Vector3 Colour(SceneObject unit, string part) =>
+        unit.Transform.FindDeep(part)!.Owner.GetComponent<Corvanta.Engine.Rendering.MeshRenderer>()!.Material!.Color;
+
+    [Fact]
     public void Without_a_stored_round_the_match_starts_at_round_one()
     {
         world.Prefs.DeleteKey(StoredProgress.RoundKey);

@@ -6,8 +6,8 @@ namespace Corvanta.Game.Content.Online;
 
 /// <summary>
 /// The online opponent as an enemy made from a fighter: the fighter's model, hit points and moves
-/// (its punch and kick combos as the attack list), driven by the enemy AI with a pace close to a
-/// human player's. A street enemy's marks (masks, pads) are left off: the opponent is meant to look
+/// (its punch and kick combos as the attack list) in its second outfit, driven by the enemy AI
+/// with a pace close to a human player's. A street enemy's marks (masks, pads) are left off: the opponent is meant to look
 /// like another player's fighter.
 /// </summary>
 public static class OnlineOpponents
@@ -37,7 +37,9 @@ public static class OnlineOpponents
             KnockbackForce = 4f,
             PickRandomAttack = true,
             Attacks = attacks,
-            Look = f,
+            // In the second outfit, as on the search's pictures, so a rival who picked the
+            // player's own fighter is still told apart from the player.
+            Look = f with { Palette = OpponentPortraits.Outfit(f.Palette) },
         };
     }
 

@@ -18,8 +18,11 @@ public sealed class OnlineModeController : Component
     public const string OpponentNameKey = "opponentName";
     public const string OpponentSpriteKey = "opponentSprite";
     public const float CaptionSeconds = 2f;
-    /// <summary>Seconds after the set-up at which the opponent, started by then, is put on the enemy bar.</summary>
-    public const float OpponentShownAfter = 0.1f;
+    /// <summary>
+    /// Seconds after the set-up at which the opponent, started by then, is put on the enemy bar:
+    /// after the bar's own hiding one frame after it starts, however long that first frame was.
+    /// </summary>
+    public const float OpponentShownAfter = 0.5f;
     /// <summary>Run statistics: matches begun (their first round set up), won and lost.</summary>
     public const string MatchesStartedCounter = "onlineMatchesStarted";
     public const string MatchesWonCounter = "onlineMatchesWon";
