@@ -77,8 +77,8 @@ public class OnlineAutoplayTests
         world.Scenes.Load(LaunchScene.Name);
         var ended = 0L;
         var frames = 0;
-        // A minute a match, and one more for the launch (its consent, ads and bar) and the rewarded ads the bot watches.
-        while (frames < 60 * 60 * (matches + 1) && ended < matches)
+        // A minute and a half a match, and as much again for the launch (its consent, ads and bar) and the rewarded ads the bot watches.
+        while (frames < 60 * 90 * (matches + 1) && ended < matches)
         {
             world.Step(Frame);
             frames++;

@@ -24,6 +24,7 @@ public sealed class OnlineMatchTests : IDisposable
     private const string OpponentName = "NightOwl_77";
     private readonly World world = new(seed: 11);
     private int loads;
+    private int searchSeed = 1;
 
     public OnlineMatchTests()
     {
@@ -78,6 +79,8 @@ public sealed class OnlineMatchTests : IDisposable
             Steps(2);
         }
         var ui = Ui();
+        // The search's draw is its own (from the clock); here it is seeded, so a run can be repeated.
+        ui.searchOpponent!.GetComponent<SearchOpponent>()!.NewRandom = () => new Random(searchSeed++);
         Click(ui.firstMenu!, "PlayButton");
         Click(ui.modeSelection!, "OnlineButton");
         Click(ui.characterSelection!, "SelectOnlineButton");
@@ -224,13 +227,14 @@ public sealed class OnlineMatchTests : IDisposable
     [Fact]
     public void The_searched_opponent_fights_every_round_and_a_match_left_half_way_keeps_its_score_until_the_next_search()
     {
+        world.Prefs.DeleteKey(OnlineModeController.OpponentNameKey); // the search, not this fixture, names the opponent
         var search = SearchFromTheMenu();
         Assert.NotNull(UntilReload(12f));
         Assert.Equal(OnlineModeScene.Name, world.Scenes.Active.Name);
         Steps(3);
         var index = search.randomOpponentCharacter;
         var name = world.Prefs.GetString(OnlineModeController.OpponentNameKey);
-        Assert.NotEqual(OpponentName, name); // the search's own draw, not the one this fixture stored
+        Assert.NotEqual("", name);
         Assert.Equal(name, Opponent(index).enemyName);
         // The enemy bar names the opponent and shows its face from the round's start, before any blow.
         Steps((int)(OnlineModeController.OpponentShownAfter / Frame) + 2);
