@@ -68,6 +68,7 @@ public sealed class ConsentGate : Component
             Log.Warning("Consent form failed to load: " + error);
             return;
         }
+        if (consentForm == _consentForm) return; // the same form told twice: it is already being shown
         _consentForm = consentForm;
         try
         {

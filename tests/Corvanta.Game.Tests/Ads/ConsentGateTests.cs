@@ -147,3 +147,26 @@ public sealed class ConsentGateTests
         Assert.False(sdks.Consent.CanRequestAds());
     }
 }
+
+public sealed class ConsentGateFaultTests
+{
+    [Fact]
+    public void A_form_told_twice_is_shown_once_and_the_answer_opens_the_gate_once()
+    {
+        using var ads = new AdsFixture(AdsFault.CallbacksTwice);
+        var target = ads.World.CreateObject("Ad start-up");
+        var gate = ads.World.CreateObject("Consent").AddComponent<ConsentGate>(g => g.AdsRequest = target);
+        var raised = 0;
+        gate.OnAdsEnabled += () => raised++;
+
+        ads.RunUntil(() => ads.Sdks.Display.ConsentForm is not null);
+        ads.Run(1f);
+        ads.Sdks.Display.ConsentForm!.Consent();
+        ads.Run(2f);
+
+        Assert.Equal(0, ads.Lines("This form has already been shown."));
+        Assert.Null(ads.Sdks.Display.ConsentForm);
+        Assert.Equal(1, raised);
+        Assert.Equal(0, ads.World.Log.ErrorCount);
+    }
+}
