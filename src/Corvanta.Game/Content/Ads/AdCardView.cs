@@ -108,7 +108,7 @@ public sealed class AdCardView : Component
         // Over the whole game, swallowing clicks meant for what is behind.
         screen.AddComponent<UIImage>(i => i.Color = new UIColor(0.01f, 0.01f, 0.03f, 0.97f));
         var centre = new Vector2(0.5f, 0.5f);
-        var card = UiKit.Image(world, screen.Transform, "Card", centre, Vector2.Zero, new Vector2(1560, 900), UiKit.Card, 40f);
+        var card = UiKit.Image(world, screen.Transform, "Card", centre, Vector2.Zero, new Vector2(1560, 900), UiKit.Card with { A = 1f }, 40f);
         var ct = card.Transform;
         var topLeft = new Vector2(0f, 1f);
         var accent = UiKit.Image(world, ct, "Accent", new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(1560, 16), UiKit.Gold, 8f);
@@ -117,7 +117,7 @@ public sealed class AdCardView : Component
         var kind = UiKit.Label(world, ct, "Kind", topLeft, new Vector2(195, -50), new Vector2(600, 60), 34, UiKit.Muted, "", bold: false);
         kind.Alignment = TextAlign.Left;
 
-        var art = HouseAdArt.Build(world, ct, "Art", new Vector2(0f, 0.5f), new Vector2(70, -20), new Vector2(640, 560));
+        var art = HouseAdArt.Build(world, ct, "Art", new Vector2(0f, 0.5f), new Vector2(70, 10), new Vector2(640, 520));
         var left = new Vector2(0f, 0.5f);
         var headline = UiKit.Label(world, ct, "Headline", left, new Vector2(780, 190), new Vector2(720, 110), 68, UiKit.Gold);
         headline.Alignment = TextAlign.Left;
@@ -145,8 +145,8 @@ public sealed class AdCardView : Component
         close.Navigation = NavigationMode.None;
 
         var bottom = new Vector2(0.5f, 0f);
-        var progressText = UiKit.Label(world, ct, "ProgressText", bottom, new Vector2(0, 150), new Vector2(1300, 50), 34, UIColor.White, RewardHint, bold: false);
-        var track = UiKit.Image(world, ct, "Progress", bottom, new Vector2(0, 90), new Vector2(1300, 30), new UIColor(0.05f, 0.06f, 0.1f, 1f), 15f);
+        var progressText = UiKit.Label(world, ct, "ProgressText", bottom, new Vector2(0, 110), new Vector2(1300, 50), 34, UIColor.White, RewardHint, bold: false);
+        var track = UiKit.Image(world, ct, "Progress", bottom, new Vector2(0, 60), new Vector2(1300, 30), new UIColor(0.05f, 0.06f, 0.1f, 1f), 15f);
         var fill = UiKit.Image(world, track.Transform, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, UiKit.Gold, 15f);
         var fillRect = UIRect.Of(fill.Owner);
         fillRect.AnchorMax = new Vector2(1f, 1f);

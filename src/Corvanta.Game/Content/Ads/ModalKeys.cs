@@ -21,6 +21,7 @@ public sealed class ModalKeys : Component
     private long openedAs;
     private Action<string, bool>? onKey;
     private SceneObject? selectedBefore;
+    private UIControl? home;
     private readonly List<ModalKeys> others = new(4);
 
     protected override void OnEnabled()
@@ -32,11 +33,22 @@ public sealed class ModalKeys : Component
         Select(firstSelected);
     }
 
-    /// <summary>Moves the selection to <paramref name="control"/> (a close button that has just appeared, say).</summary>
+    /// <summary>
+    /// Moves the selection to <paramref name="control"/>, which takes it back whenever it leaves
+    /// the layer (a click on the layer's backdrop clears it, say), so Return always has a button.
+    /// </summary>
     public void Select(UIControl? control)
     {
+        home = control;
         if (control.Exists() && control.Owner.ActiveInHierarchy) World.UI.SetSelected(control.Owner);
         else World.UI.SetSelected(null);
+    }
+
+    protected override void OnFrame()
+    {
+        var selected = World.UI.Selected;
+        if (selected is not null && selected.ActiveInHierarchy && selected.Transform.IsChildOf(Transform)) return;
+        if (home.Exists() && home.Owner.ActiveInHierarchy) World.UI.SetSelected(home.Owner);
     }
 
     protected override void OnDisabled()

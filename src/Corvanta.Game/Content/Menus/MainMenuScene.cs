@@ -417,10 +417,16 @@ public static class MainMenuScene
         selection.priceText = price;
 
         // A rewarded ad for a thousand coins, beside the balance.
-        var coinOffer = Add(world, menu, UiKit.Node(world, screen.Transform, "CoinOfferSlot", new Vector2(1f, 1f), new Vector2(-200, -290), Vector2.Zero).Transform,
-            "CoinOfferButton", Vector2.Zero, new Vector2(320, 76), "+1000 COINS", () => Reward1kCoins(world, selection));
-        if (coinOffer.Transform.Find("Text")?.Owner.GetComponent<UILabel>() is { } coinLabel) coinLabel.FontSize = 32;
-        UiKit.Label(world, screen.Transform, "CoinOfferCaption", new Vector2(1f, 1f), new Vector2(-200, -355), new Vector2(360, 36), 24, UiKit.Muted, "WATCH AN AD", bold: false);
+        var coinSlot = UiKit.Node(world, screen.Transform, "CoinOfferSlot", new Vector2(1f, 1f), new Vector2(-200, -315), Vector2.Zero).Transform;
+        var coinOffer = Add(world, menu, coinSlot, "CoinOfferButton", Vector2.Zero, new Vector2(340, 76), "+1000 COINS", () => Reward1kCoins(world, selection));
+        if (coinOffer.Transform.Find("Text")?.Owner.GetComponent<UILabel>() is { } coinLabel)
+        {
+            coinLabel.FontSize = 32;
+            coinLabel.Rect.AnchoredPosition = new Vector2(32, 0);
+        }
+        // The ad mark on the button's left end says what the coins cost.
+        var mark = UiKit.Image(world, coinOffer.Transform, "AdMark", new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(62, 40), UiKit.Gold, 20f);
+        UiKit.Label(world, mark.Transform, "Text", Centre, Vector2.Zero, new Vector2(62, 40), 24, MenuButtonLook.SelectedText, "AD");
 
         var backButton = Add(world, menu, screen.Transform, "BackButton", new Vector2(-760, -440), new Vector2(260, 84), "BACK", () => back.GoBack());
 
