@@ -18,59 +18,6 @@ public sealed class AdsFacadeTests
 {
     private const float Frame = 1f / 60;
 
-    /// <summary>The game with the launch's ad object on a small configuration, started as the consent gate starts it.</summary>
-    private sealed class Ads : IDisposable
-    {
-        public readonly World World = new(seed: 5);
-        public readonly AdSdks Sdks;
-        public readonly SceneObject AdObject;
-        public readonly FixedDeviceInfo Device = new();
-
-        public Ads(AdsConfig? config = null, int memoryMb = 4096, bool adsOff = false, bool start = true)
-        {
-            GameBootstrap.Register(World);
-            Device.SystemMemoryMb = memoryMb;
-            World.Platform.Device = Device;
-            World.Platform.Network = new FixedNetworkStatus();
-            if (adsOff) World.Prefs.SetInt(AdsSetting.Key, 1);
-            Sdks = AdSdks.Install(World, config ?? AdsFixture.Config);
-            AdObject = LaunchScene.AdObject(World);
-            if (start) Start();
-        }
-
-        public void Start()
-        {
-            AdObject.SetActive(true);
-            Run(4f);
-        }
-
-        public AdsManagers Facade => AdsManagers.Instance!;
-        public AdLayer Layer => World.FindComponent<AdLayer>(includeInactive: true)!;
-        public FullScreenAdView? OnScreen => Sdks.Display.Current;
-
-        public void Run(float seconds)
-        {
-            for (var i = 0; i < seconds / Frame; i++) World.Step(Frame);
-        }
-
-        public void RunUntil(Func<bool> done, float seconds = 10f)
-        {
-            for (var i = 0; i < seconds / Frame && !done(); i++) World.Step(Frame);
-            Assert.True(done(), $"not within {seconds} s");
-        }
-
-        /// <summary>Closes whatever full-screen ad the start-up showed (the app-open ad).</summary>
-        public void CloseAd()
-        {
-            if (Layer.card is { IsOpen: true } card) card.closeButton!.Click();
-            Run(0.2f);
-        }
-
-        public long Counter(string name) => World.Counters.Get(name);
-
-        public void Dispose() => World.Dispose();
-    }
-
     private static AdsConfig With(AdFormatSettings? primaryRewarded = null, AdFormatSettings? primaryInter = null, bool? useSecondary = null,
         SecondaryPlacementSettingsPair? secondary = null)
     {
@@ -93,7 +40,7 @@ public sealed class AdsFacadeTests
     [InlineData(1501, true)]
     public void The_facade_starts_the_networks_only_above_1500_MB(int memoryMb, bool starts)
     {
-        using var ads = new Ads(memoryMb: memoryMb);
+        using var ads = new GameAds(memoryMb: memoryMb);
         Assert.Equal(starts, ads.Sdks.Primary.IsInitialized);
         Assert.Equal(starts, ads.Counter(AdSdks.AdsShownCounter) > 0); // the app-open ad of the start-up
     }
@@ -101,7 +48,7 @@ public sealed class AdsFacadeTests
     [Fact]
     public void A_rewarded_ad_without_an_action_is_shown_watched_to_its_end_and_grants_nothing()
     {
-        using var ads = new Ads();
+        using var ads = new GameAds();
         ads.CloseAd();
         ads.Facade.ShowRewarded();
         ads.RunUntil(() => ads.OnScreen is { Format: AdFormat.Rewarded });
@@ -119,7 +66,7 @@ public sealed class AdsFacadeTests
     [Fact]
     public void A_rewarded_ad_closed_before_its_end_grants_nothing_and_one_watched_through_grants_once()
     {
-        using var ads = new Ads();
+        using var ads = new GameAds();
         ads.CloseAd();
         var granted = 0;
         ads.Facade.ShowRewarded(() => granted++);
@@ -145,7 +92,7 @@ public sealed class AdsFacadeTests
     [InlineData(true)]
     public void A_rewarded_request_the_primary_network_cannot_fill_falls_back_to_the_secondary_one_only_when_it_is_used(bool useSecondary)
     {
-        using var ads = new Ads(With(primaryRewarded: AdsFixture.NeverFills(), useSecondary: useSecondary));
+        using var ads = new GameAds(With(primaryRewarded: AdsFixture.NeverFills(), useSecondary: useSecondary));
         ads.CloseAd();
         var granted = 0;
         ads.Facade.ShowRewarded(() => granted++);
@@ -161,7 +108,7 @@ public sealed class AdsFacadeTests
     [Fact]
     public void Two_rewarded_requests_in_quick_succession_both_use_the_second_action()
     {
-        using var ads = new Ads();
+        using var ads = new GameAds();
         ads.CloseAd();
         var first = 0;
         var second = 0;
@@ -180,7 +127,7 @@ public sealed class AdsFacadeTests
     public void An_interstitial_request_with_nothing_loaded_shows_its_notice_and_no_ad()
     {
         var none = new SecondaryPlacementSettingsPair(SecondaryNeverFills, SecondaryNeverFills);
-        using var ads = new Ads(With(primaryInter: AdsFixture.NeverFills(), secondary: none), start: false);
+        using var ads = new GameAds(With(primaryInter: AdsFixture.NeverFills(), secondary: none), start: false);
         ads.AdObject.SetActive(true);
         ads.Run(2f); // the start-up waits at the interstitial that never fills
         ads.CloseAd();
@@ -196,7 +143,7 @@ public sealed class AdsFacadeTests
     [Fact]
     public void An_interstitial_shows_its_card_counting_down_and_closes_from_Escape()
     {
-        using var ads = new Ads(With(primaryInter: AdsFixture.Fills(showSeconds: 6f)));
+        using var ads = new GameAds(With(primaryInter: AdsFixture.Fills(showSeconds: 6f)));
         ads.CloseAd();
         ads.Facade.ShowInterstitial();
         ads.RunUntil(() => ads.Layer.card!.IsOpen);
@@ -215,7 +162,7 @@ public sealed class AdsFacadeTests
     [Fact]
     public void Pausing_the_game_hides_the_small_banner_and_resuming_shows_it_again()
     {
-        using var ads = new Ads();
+        using var ads = new GameAds();
         ads.CloseAd();
         var banner = ads.Facade.primaryManager!.smallBannerView!;
         ads.Facade.ShowSmallBanner();
@@ -238,7 +185,7 @@ public sealed class AdsFacadeTests
     [Fact]
     public void With_ads_turned_off_no_banner_interstitial_or_app_open_ad_shows_but_rewarded_ads_still_do()
     {
-        using var ads = new Ads(adsOff: true);
+        using var ads = new GameAds(adsOff: true);
         Assert.Equal(0, ads.Counter(AdSdks.AdsShownCounter)); // no app-open ad at start-up
 
         ads.Facade.ShowSmallBanner();
@@ -264,7 +211,7 @@ public sealed class AdsFacadeTests
     [Fact]
     public void Turning_ads_off_takes_the_banner_that_is_up_away()
     {
-        using var ads = new Ads();
+        using var ads = new GameAds();
         ads.CloseAd();
         ads.Facade.ShowSmallBanner();
         ads.Run(0.1f);
@@ -279,7 +226,7 @@ public sealed class AdsFacadeTests
     [Fact]
     public void The_options_consent_button_opens_the_form_again_and_Escape_leaves_the_answer_unchanged()
     {
-        using var ads = new Ads();
+        using var ads = new GameAds();
         ads.CloseAd();
         ads.World.Prefs.SetInt(Corvanta.Sdks.Consent.ConsentSdk.AnswerKey, 1);
         var option = ads.World.CreateObject("Ads option").AddComponent<Corvanta.Game.Content.Resources.AdsOption>();

@@ -17,18 +17,14 @@ public sealed class RewardedUnlockTests
 {
     private const float Frame = 1f / 60;
 
+    /// <summary>The fighter screen of a game whose ads have started, the start-up's app-open ad closed.</summary>
     private sealed class FighterScreen : IDisposable
     {
-        public readonly World World = new(seed: 9);
+        private readonly GameAds ads = new(seed: 9);
 
         public FighterScreen()
         {
-            GameBootstrap.Register(World);
-            World.Platform.Network = new FixedNetworkStatus();
-            AdSdks.Install(World, AdsFixture.Config);
-            LaunchScene.AdObject(World).SetActive(true);
-            Run(3f);
-            if (Layer.card is { IsOpen: true } card) card.closeButton!.Click(); // the start-up's app-open ad
+            ads.CloseAd();
             World.Scenes.Load(UIManager.MainMenuSceneName);
             Run(0.5f);
             var manager = World.FindComponent<UIManager>(includeInactive: true)!;
@@ -37,22 +33,16 @@ public sealed class RewardedUnlockTests
             Run(0.5f);
         }
 
-        public AdLayer Layer => World.FindComponent<AdLayer>(includeInactive: true)!;
+        public World World => ads.World;
+        public AdLayer Layer => ads.Layer;
         public CharacterSelection Selection => World.FindComponent<CharacterSelection>()!;
         public VerifyAdForPlayer Keeper => VerifyAdForPlayer.instance!;
 
         public PushButton Button(string name) => World.FindObject(name)!.GetComponent<PushButton>()!;
 
-        public void Run(float seconds)
-        {
-            for (var i = 0; i < seconds / Frame; i++) World.Step(Frame);
-        }
+        public void Run(float seconds) => ads.Run(seconds);
 
-        public void RunUntil(Func<bool> done, float seconds = 10f)
-        {
-            for (var i = 0; i < seconds / Frame && !done(); i++) World.Step(Frame);
-            Assert.True(done(), $"not within {seconds} s");
-        }
+        public void RunUntil(Func<bool> done, float seconds = 10f) => ads.RunUntil(done, seconds);
 
         /// <summary>The watch-an-ad button, then the rewarded ad watched to its end.</summary>
         public void WatchAd()
@@ -64,7 +54,7 @@ public sealed class RewardedUnlockTests
             Run(0.2f);
         }
 
-        public void Dispose() => World.Dispose();
+        public void Dispose() => ads.Dispose();
     }
 
     [Theory]
