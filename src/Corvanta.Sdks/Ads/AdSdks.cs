@@ -132,10 +132,15 @@ public sealed class AdSdks
         lock (gate)
         {
             if (schedule.Count == 0) return;
+            // Due notices move out, the rest close up in order (no lambda: a frame allocates nothing).
+            var kept = 0;
             for (var i = 0; i < schedule.Count; i++)
+            {
                 if (schedule[i].Due <= now) due.Add(schedule[i]);
+                else schedule[kept++] = schedule[i];
+            }
+            schedule.RemoveRange(kept, schedule.Count - kept);
             if (due.Count == 0) return;
-            schedule.RemoveAll(s => s.Due <= now);
         }
         due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
         foreach (var item in due)

@@ -280,3 +280,25 @@ public sealed class PrimaryAdsRetryTests
         Assert.False(loaded.CanShow());
     }
 }
+
+public sealed class AdFrameCostTests
+{
+    [Fact]
+    public void Frames_with_a_banner_up_and_a_rewarded_ad_running_allocate_nothing()
+    {
+        using var ads = new AdsFixture(config: AdsFixture.WithPrimary(p => p with { Rewarded = AdsFixture.Fills(showSeconds: 30f) }));
+        var primary = ads.StartedPrimary();
+        primary.ShowSmallBanner(AdPosition.TopRight);
+        ads.RunRoutine(primary, primary.LoadRewardedVideo());
+        primary.ShowRewardedVideo(() => { }, null);
+        ads.Run(1f); // the opening notices are delivered
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ads.Step(600);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.NotNull(ads.Sdks.Display.Current);
+        Assert.True(primary.smallBannerView!.IsOnScreen);
+        Assert.Equal(0, allocated);
+    }
+}
