@@ -51,7 +51,7 @@ public static class InputNames
         ["LeftFaceUp"] = "D-PAD UP", ["LeftFaceRight"] = "D-PAD RIGHT", ["LeftFaceDown"] = "D-PAD DOWN", ["LeftFaceLeft"] = "D-PAD LEFT",
         ["RightFaceUp"] = "Y", ["RightFaceRight"] = "B", ["RightFaceDown"] = "A", ["RightFaceLeft"] = "X",
         ["LeftTrigger1"] = "LB", ["LeftTrigger2"] = "LT", ["RightTrigger1"] = "RB", ["RightTrigger2"] = "RT",
-        ["MiddleLeft"] = "BACK", ["Middle"] = "GUIDE", ["MiddleRight"] = "START", ["LeftThumb"] = "L3", ["RightThumb"] = "R3",
+        ["MiddleLeft"] = "SELECT", ["Middle"] = "GUIDE", ["MiddleRight"] = "START", ["LeftThumb"] = "L3", ["RightThumb"] = "R3",
     };
 
     /// <summary>"LeftShift" reads LEFT SHIFT, "Kp7" KEYPAD 7, "RightFaceDown" A.</summary>

@@ -8,7 +8,7 @@ namespace Corvanta.Game.Content.Resources;
 /// <summary>
 /// The options screen's list of keys and gamepad buttons. Choosing a row's key or button half
 /// waits for the next key or button pressed, which becomes that action's binding; one another
-/// action already holds is refused with a line saying whose it is. Escape (or the gamepad's Back)
+/// action already holds is refused with a line saying whose it is. Escape (or the gamepad's Select)
 /// while waiting leaves the binding as it was. Changes wait on this screen until Save stores them
 /// and puts them in force; Back drops them; Defaults puts the shipped bindings on the list.
 /// </summary>
@@ -49,7 +49,7 @@ public sealed class KeyBindingList : Component
         rows[row].Show(device, device == BindingDevice.Keyboard ? "PRESS A KEY" : "PRESS A BUTTON");
         Say(device == BindingDevice.Keyboard
             ? $"Press the new key for {Caption(rows[row].action)}. Esc cancels"
-            : $"Press the new gamepad button for {Caption(rows[row].action)}. Back cancels", UiKit.Gold);
+            : $"Press the new gamepad button for {Caption(rows[row].action)}. Esc or SELECT cancels", UiKit.Gold);
     }
 
     protected override void OnFrame()
