@@ -255,6 +255,11 @@ public sealed class OnlineMatchTests : IDisposable
         var pause = world.FindComponent<PauseControls>(includeInactive: true)!;
         pause.Pause();
         Steps(40);
+        // No restart of a round and no level list in a match: Quit takes Restart's place.
+        Assert.False(pause.restartButton!.ActiveInHierarchy || pause.levelListButton!.ActiveInHierarchy);
+        Assert.Equal(Corvanta.Engine.UI.UIRect.Of(pause.restartButton).AnchoredPosition, Corvanta.Engine.UI.UIRect.Of(pause.quitButton!).AnchoredPosition);
+        var ring = pause.quitButton!.GetComponent<MenuButtonLook>()!.ring!; // its selection ring with it
+        Assert.Equal(Corvanta.Engine.UI.UIRect.Of(pause.quitButton).AnchoredPosition, Corvanta.Engine.UI.UIRect.Of(ring).AnchoredPosition);
         Click(pause.pauseScreen!, "QuitButton");
         Assert.Equal(UIManager.MainMenuSceneName, world.Scenes.Active.Name);
         Assert.Equal((1, 1, 3), Score());
@@ -272,6 +277,15 @@ public sealed class OnlineMatchTests : IDisposable
         Steps(3);
         Assert.Equal("ROUND 1", GameManager.instance!.CollisionCompletionText!.Text);
         Assert.Equal(2, world.Counters.Get(OnlineModeController.MatchesStartedCounter));
+
+        // A career level after the match pauses with all its choices again.
+        world.Scenes.Load(Corvanta.Game.Content.Levels.LevelContent.Catalog(world)!.Levels[0].Scene);
+        Steps(3);
+        pause.Pause();
+        Steps(2);
+        Assert.True(pause.restartButton.ActiveInHierarchy && pause.levelListButton.ActiveInHierarchy);
+        Assert.NotEqual(Corvanta.Engine.UI.UIRect.Of(pause.restartButton).AnchoredPosition, Corvanta.Engine.UI.UIRect.Of(pause.quitButton!).AnchoredPosition);
+        pause.Resume();
         Assert.Equal(0, world.Log.ErrorCount);
     }
 

@@ -135,9 +135,9 @@ public static class FightUiBuilder
         var pauseCard = pause.Transform.Find("Card")!;
         pauseMenu.Add(UiKit.Button(world, pauseCard, "ResumeButton", new Vector2(0, 150), MenuButton, "RESUME"), controls.Resume);
         pauseMenu.Add(UiKit.Button(world, pauseCard, "OptionsButton", new Vector2(0, 35), MenuButton, "OPTIONS"), controls.ShowOptions);
-        pauseMenu.Add(UiKit.Button(world, pauseCard, "RestartButton", new Vector2(0, -80), MenuButton, "RESTART"), controls.Restart);
-        pauseMenu.Add(UiKit.Button(world, pauseCard, "LevelListButton", new Vector2(0, -195), MenuButton, "LEVEL LIST"), controls.ShowLevelList);
-        pauseMenu.Add(UiKit.Button(world, pauseCard, "QuitButton", new Vector2(0, -310), MenuButton, "QUIT TO MENU"), controls.QuitToMainMenu);
+        controls.restartButton = pauseMenu.Add(UiKit.Button(world, pauseCard, "RestartButton", new Vector2(0, -80), MenuButton, "RESTART"), controls.Restart).Owner;
+        controls.levelListButton = pauseMenu.Add(UiKit.Button(world, pauseCard, "LevelListButton", new Vector2(0, -195), MenuButton, "LEVEL LIST"), controls.ShowLevelList).Owner;
+        controls.quitButton = pauseMenu.Add(UiKit.Button(world, pauseCard, "QuitButton", new Vector2(0, -310), MenuButton, "QUIT TO MENU"), controls.QuitToMainMenu).Owner;
     }
 
     private static readonly Vector2 MenuButton = new(460, 100);

@@ -25,6 +25,14 @@ public sealed class PauseControls : Component
     public SceneObject? levelCompleteScreen;
     /// <summary>The options screen the pause screen opens; while it is up the pause key is its Back.</summary>
     public OptionsScreen? options;
+    /// <summary>
+    /// The choices that belong to a career level: in the online match Restart would replay a
+    /// round the player is losing and the level list leads nowhere in it, so both are left out
+    /// there and Quit takes Restart's place.
+    /// </summary>
+    public SceneObject? restartButton, levelListButton, quitButton;
+
+    private float quitY = float.NaN;
 
     private Action<string, bool>? onAction;
 
@@ -60,8 +68,26 @@ public sealed class PauseControls : Component
     {
         if (!manager.Exists()) return;
         manager.BTN_TimeScale(0f);
+        ShowChoices(World.Scenes.Active.Name != Scripts.Enemy.EnemyAI.OnlineScene);
         if (pauseScreen.Exists()) pauseScreen.SetActive(true);
         if (touchControls.Exists()) touchControls.SetActive(false);
+    }
+
+    private void ShowChoices(bool career)
+    {
+        restartButton?.SetActive(career);
+        levelListButton?.SetActive(career);
+        if (!quitButton.Exists() || !restartButton.Exists()) return;
+        var quit = Engine.UI.UIRect.Of(quitButton);
+        if (float.IsNaN(quitY)) quitY = quit.AnchoredPosition.Y;
+        var y = career ? quitY : Engine.UI.UIRect.Of(restartButton).AnchoredPosition.Y;
+        quit.AnchoredPosition = quit.AnchoredPosition with { Y = y };
+        // The selection ring stands apart from its button and goes with it.
+        if (quitButton.GetComponent<MenuButtonLook>()?.ring is { } ring && ring.Exists())
+        {
+            var r = Engine.UI.UIRect.Of(ring);
+            r.AnchoredPosition = r.AnchoredPosition with { Y = y };
+        }
     }
 
     public void Resume()
