@@ -29,6 +29,7 @@ public class OptionsScreenTests
         ActionIcons.Register(world.Resources, 16);
         mixers = SoundBank.CreateMixers(world.Audio);
         world.Resources.Register(SoundBank.MixersPath, mixers);
+        world.Controls.UseDefaults(ShippedBindings.Set); // as the game's start does
         world.CreateObject("InputManager").AddComponent<InputManager>();
         using (world.BeginBuild())
         {
@@ -239,46 +240,16 @@ public class OptionsScreenTests
         }
         finally { InputManager.onDirectionInputEvent -= listener; }
     }
-}
 
-/// <summary>The binding list the options screen opens, answered the way the desktop's input answers a wait.</summary>
-public class KeyBindingListTests
-{
-    private const float Frame = 1f / 60f;
-    private readonly World world = new();
-    private readonly PauseControls pause;
-    private readonly OptionsScreen options;
-    private readonly KeyBindingList list;
+    // The binding list the options screen opens, answered the way the desktop's input answers a wait.
 
-    public KeyBindingListTests()
+    private KeyBindingList list => options.bindings!;
+
+    private void OpenBindings()
     {
-        GameStatics.ResetForLaunch();
-        world.UI.SetScreenSize(1920, 1080);
-        ActionIcons.Register(world.Resources, 16);
-        world.Resources.Register(SoundBank.MixersPath, SoundBank.CreateMixers(world.Audio));
-        world.Controls.UseDefaults(ShippedBindings.Set); // as the game's start does
-        world.CreateObject("InputManager").AddComponent<InputManager>();
-        SceneObject root;
-        using (world.BeginBuild())
-        {
-            root = world.CreateObject("UI");
-            FightUiBuilder.Build(root);
-        }
-        pause = root.GetComponent<PauseControls>()!;
-        options = root.GetComponentInChildren<OptionsScreen>(includeInactive: true)!;
-        list = options.bindings!;
-        Run(0.1f);
-        pause.Pause();
-        Run(0.6f);
-        pause.ShowOptions();
-        Run(0.3f);
+        OpenFromPause();
         options.bindingsButton!.Click();
         Run(0.3f);
-    }
-
-    private void Run(float seconds)
-    {
-        for (var t = 0f; t < seconds - 1e-4f; t += Frame) world.Step(Frame);
     }
 
     private KeyBindingRow Row(string action) => list.rows.Find(r => r.action == action)!;
@@ -298,6 +269,7 @@ public class KeyBindingListTests
     [Fact]
     public void A_key_another_action_holds_is_refused_with_its_owner_named_and_the_binding_stays()
     {
+        OpenBindings();
         Assert.True(options.BindingsOpen);
         Assert.Same(Row("Left").keyButton!.Owner, world.UI.Selected);
         Rebind("Punch", BindingDevice.Keyboard, "K");
@@ -314,6 +286,7 @@ public class KeyBindingListTests
     [Fact]
     public void Save_stores_a_rebinding_and_puts_it_in_force_while_Back_and_a_cancelled_wait_change_nothing()
     {
+        OpenBindings();
         Rebind("Punch", BindingDevice.Keyboard, "Escape"); // Esc while waiting: unchanged, still on the list
         Assert.Equal("J", Row("Punch").keyCaption!.Text);
         Assert.True(options.BindingsOpen);
@@ -341,6 +314,7 @@ public class KeyBindingListTests
     [Fact]
     public void Pause_or_Back_while_waiting_ends_the_wait_and_a_second_press_leaves_the_list()
     {
+        OpenBindings();
         Row("Kick").keyButton!.Click();
         world.Step(Frame);
         MenuKeys.Press(world, InputActions.Pause);
@@ -361,6 +335,7 @@ public class KeyBindingListTests
     [Fact]
     public void Defaults_then_Save_brings_back_the_shipped_bindings_and_forgets_the_stored_ones()
     {
+        OpenBindings();
         Rebind("Left", BindingDevice.Keyboard, "Q");
         list.Save();
         Assert.Equal(["Q"], world.Controls.Bindings.Find("Left")!.Keys);
