@@ -8,7 +8,7 @@ namespace Corvanta.Engine.Animation;
 /// <example><code>
 /// var c = new AnimatorControllerBuilder("Fighter")
 ///     .Trigger("Punch1").Bool("isGrounded", true)
-///     .State("Idle", idle).State("Punch1", punch, 1f, new NotifyOnLeave())
+///     .State("Idle", idle).State("Punch1", punch, 1f, tellWhenLeft) // a StateBehaviour
 ///     .Transition("Idle", "Punch1", t => t.WhenTriggered("Punch1").FadeOver(0.05f))
 ///     .Transition("Punch1", "Idle", t => t.AtExitTime(0.9f).FadeOver(0.1f))
 ///     .Build();

@@ -79,7 +79,7 @@ public abstract class Component : EngineObject
     /// <summary>Removes this component at the end of the frame.</summary>
     public void Destroy() => World.DestroyComponent(this);
 
-    // ---- callbacks (see FrameOrder for when each runs) ----
+    // ---- callbacks (see FramePhase for when each runs) ----
 
     /// <summary>Once, when the component first exists on an active object.</summary>
     protected internal virtual void OnCreated() { }
