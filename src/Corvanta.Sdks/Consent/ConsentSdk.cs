@@ -19,22 +19,19 @@ public sealed class ConsentSdk
     private volatile bool updated;
     private volatile bool required;
 
-    internal ConsentSdk(AdSdks sdks)
-    {
-        this.sdks = sdks;
-        status = StoredAnswer != 0 ? ConsentStatus.Obtained : ConsentStatus.Unknown;
-    }
+    internal ConsentSdk(AdSdks sdks) => this.sdks = sdks;
 
-    public ConsentStatus ConsentStatus => status;
+    /// <summary>Before any update this run, an answer stored on an earlier launch counts as obtained.</summary>
+    public ConsentStatus ConsentStatus => status != ConsentStatus.Unknown ? status : StoredAnswer != 0 ? ConsentStatus.Obtained : ConsentStatus.Unknown;
 
     /// <summary>Ads may be requested: consent obtained, or not required where the player is.</summary>
-    public bool CanRequestAds() => status is ConsentStatus.Obtained or ConsentStatus.NotRequired;
+    public bool CanRequestAds() => ConsentStatus is ConsentStatus.Obtained or ConsentStatus.NotRequired;
 
     /// <summary>The stored answer allows personalised ads.</summary>
     public bool PersonalisedAds => StoredAnswer == 1;
 
     /// <summary>A consent form can be loaded (after an update, where consent applies).</summary>
-    public bool IsConsentFormAvailable() => updated && (required || status == ConsentStatus.Obtained);
+    public bool IsConsentFormAvailable() => updated && (required || ConsentStatus == ConsentStatus.Obtained);
 
     // Anything but a known answer (a damaged store) counts as no answer: the player is asked again.
     private int StoredAnswer => sdks.World.Prefs.GetInt(AnswerKey, 0) is var answer and (1 or 2) ? answer : 0;
@@ -58,7 +55,8 @@ public sealed class ConsentSdk
             }
             required = inRegion;
             updated = true;
-            if (status != ConsentStatus.Obtained) status = inRegion ? ConsentStatus.Required : ConsentStatus.NotRequired;
+            if (ConsentStatus != ConsentStatus.Obtained) status = inRegion ? ConsentStatus.Required : ConsentStatus.NotRequired;
+            else status = ConsentStatus.Obtained;
             onUpdated(null);
         });
     }

@@ -96,8 +96,7 @@ public sealed class ConsentGateTests
         using var ads = new AdsFixture();
         if (answeredBefore) ads.World.Prefs.SetInt(ConsentSdk.AnswerKey, 2);
         ads.Network.Reachability = Reachability.NotReachable;
-        // The stored answer is read as the service starts, as on a later launch.
-        var sdks = AdSdks.Install(ads.World, AdsFixture.Config);
+        var sdks = ads.Sdks;
         var gate = AddGate(ads);
 
         ads.Run(2f);
@@ -141,10 +140,8 @@ public sealed class ConsentGateTests
         using var ads = new AdsFixture();
         ads.World.Prefs.SetInt(ConsentSdk.AnswerKey, 9);
 
-        var sdks = AdSdks.Install(ads.World, AdsFixture.Config);
-
-        Assert.Equal(ConsentStatus.Unknown, sdks.Consent.ConsentStatus);
-        Assert.False(sdks.Consent.CanRequestAds());
+        Assert.Equal(ConsentStatus.Unknown, ads.Sdks.Consent.ConsentStatus);
+        Assert.False(ads.Sdks.Consent.CanRequestAds());
     }
 }
 
