@@ -139,10 +139,21 @@ public sealed class DataManager : Component
 
     public void Reward1kCoinsWitAd()
     {
-        AddCoins(AdCoins);
-        World.Counters.Add(AdCoinsCounter, AdCoins);
-        World.Prefs.Flush();
+        GrantAdCoins(World);
         UpdateMenuUI();
+    }
+
+    /// <summary>
+    /// The coin offer's thousand coins into the store, with or without a data manager in the scene
+    /// (the network may report the reward after the menu has gone); kept within a balance's range.
+    /// </summary>
+    public static void GrantAdCoins(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var coins = (int)Math.Min((long)StoredProgress.Coins(world.Prefs) + AdCoins, StoredProgress.MaxCoins);
+        world.Prefs.SetInt(CoinsKey, coins);
+        world.Counters.Add(AdCoinsCounter, AdCoins);
+        world.Prefs.Flush();
     }
 
     public void UpdateMenuUI()

@@ -99,6 +99,27 @@ public sealed class RewardedUnlockTests
         Assert.False(screen.Selection.CheckPlayerIsUnlocked(2));
     }
 
+    [Theory]
+    [InlineData("WatchAdButton")]
+    [InlineData("CoinOfferButton")]
+    public void A_reward_reported_after_the_fighter_screen_has_gone_is_still_granted(string offer)
+    {
+        using var screen = new FighterScreen();
+        screen.Button("NextButton").Click();
+        var coins = screen.World.Prefs.GetInt("coins");
+        screen.Button(offer).Click();
+        screen.RunUntil(() => screen.Layer.card!.IsOpen);
+        screen.World.Scenes.Load(UIManager.LevelSelectionSceneName); // the player went on while the ad ran
+        screen.RunUntil(() => !screen.Layer.card!.IsOpen, 20f);
+        screen.Run(0.5f);
+
+        var unlock = offer == "WatchAdButton";
+        Assert.Equal(unlock ? 1 : 0, screen.World.Prefs.GetInt("Player1"));
+        Assert.Equal(unlock ? coins : coins + 1000, screen.World.Prefs.GetInt("coins"));
+        Assert.Equal(1, screen.World.Counters.Get(PrimaryAdsManager.RewardsGrantedCounter));
+        Assert.Equal(0, screen.World.Log.ErrorCount);
+    }
+
     [Fact]
     public void The_first_keeper_stays_and_later_ones_remove_themselves()
     {

@@ -164,7 +164,8 @@ public sealed class MenuPilot : Component
     }
 
     /// <summary>
-    /// True while the consent form or a full-screen ad covers the game; <paramref name="button"/> is
+    /// True while the consent form or a full-screen ad covers the game (or a rewarded ad is on its
+    /// way); <paramref name="button"/> is
     /// then what a player presses on it: Consent (Confirm choices on the options page), the close
     /// button of an interstitial or app-open ad after a look at it; a rewarded ad is watched to its
     /// end, except one in <see cref="RewardedCloseEvery"/>, closed early (and so earning nothing).
@@ -179,6 +180,8 @@ public sealed class MenuPilot : Component
             button = form.OnOptionsPage ? form.confirmButton : form.consentButton;
             return true;
         }
+        // A rewarded ad on its way: a player waits for it rather than walking off.
+        if (adLayer.rewardedLoading is { } loading && loading.ActiveInHierarchy && adLayer.card is not { IsOpen: true }) return true;
         if (adLayer.card is not { IsOpen: true } card) return false;
         if (card.Opens != cardSeen)
         {

@@ -461,8 +461,8 @@ public static class MainMenuScene
         if (!AdsScripts.AdsManagers.Instance.Exists()) return;
         AdsScripts.AdsManagers.Instance.ShowRewarded(() =>
         {
-            if (!DataManager.instance.Exists()) return;
-            DataManager.instance.Reward1kCoinsWitAd();
+            if (DataManager.instance.Exists()) DataManager.instance.Reward1kCoinsWitAd();
+            else DataManager.GrantAdCoins(world);
             if (!selection.Exists()) return;
             selection.totalCoins = StoredProgress.Coins(world.Prefs);
             selection.updateTextCoin();

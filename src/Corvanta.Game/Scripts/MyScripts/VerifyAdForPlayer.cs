@@ -39,6 +39,7 @@ public sealed class VerifyAdForPlayer : Component
     public SceneObject?[] HighligtedButton = [];
 
     private Action? unlockAction;
+    private World? world;
 
     protected override void OnStarted()
     {
@@ -106,19 +107,27 @@ public sealed class VerifyAdForPlayer : Component
     /// <summary>The watch-an-ad control: a rewarded ad whose reward counts toward the fighter on display.</summary>
     public void AdRewardedLoad()
     {
+        world = World;
         unlockAction ??= CountWatchedAd;
         if (AdsManagers.Instance.Exists()) AdsManagers.Instance.ShowRewarded(unlockAction);
     }
 
-    /// <summary>The reward: one more watched ad for the fighter on display now, then the screen again.</summary>
+    /// <summary>
+    /// The reward: one more watched ad for the fighter on display now, then the screen again. The
+    /// network may report it after the screen has gone (the player moved on while the ad loaded);
+    /// the fighter last on display then gets the count, which the store keeps for the next visit.
+    /// </summary>
     private void CountWatchedAd()
     {
-        if (!this.Exists()) return;
-        AvatarIndex = FetchPlayer();
-        World.Prefs.SetInt(CounterPrefix + AvatarIndex, Watched(AvatarIndex) + 1);
-        World.Counters.Add(AdUnlockViewsCounter);
-        Log.Info($"Rewarded ad counted for fighter {AvatarIndex + 1}: {Watched(AvatarIndex)} of {Needed(AvatarIndex)}");
-        Refresh();
+        var live = this.Exists();
+        if (live) AvatarIndex = FetchPlayer();
+        if (world is null) return;
+        var prefs = world.Prefs;
+        var watched = Watched(prefs, AvatarIndex) + 1;
+        prefs.SetInt(CounterPrefix + AvatarIndex, watched);
+        world.Counters.Add(AdUnlockViewsCounter);
+        world.Log.Info($"Rewarded ad counted for fighter {AvatarIndex + 1}: {watched} of {Needed(AvatarIndex)}");
+        if (live) Refresh();
     }
 
     /// <summary>Highlights the fighter on display among the fighter buttons.</summary>
@@ -141,7 +150,9 @@ public sealed class VerifyAdForPlayer : Component
     public const int MaxWatched = 10000;
 
     /// <summary>Ads watched for fighter <paramref name="index"/>; a missing count reads as 0.</summary>
-    public int Watched(int index) => World.Prefs.GetIntInRange(CounterPrefix + index, 0, MaxWatched, 0);
+    public int Watched(int index) => Watched(World.Prefs, index);
+
+    private static int Watched(Corvanta.Engine.Storage.PreferenceStore prefs, int index) => prefs.GetIntInRange(CounterPrefix + index, 0, MaxWatched, 0);
 
     public int Needed(int index) => index >= 0 && index < AdsToUnlockCharacters.Length ? AdsToUnlockCharacters[index] : int.MaxValue;
 }
