@@ -2,10 +2,15 @@ using Corvanta.Engine.UI;
 
 namespace Corvanta.Engine.Platform;
 
-/// <summary>With no window there is nothing to photograph: a mid-grey picture the size of the screen.</summary>
+/// <summary>
+/// With no window there is nothing to photograph: a mid-grey picture the size of the screen. The
+/// pictures share one grey buffer (nothing draws on a screen picture), so a headless run frozen
+/// offline does not make a full-screen array of garbage at every pass.
+/// </summary>
 public sealed class BlankScreenCapture : IScreenCapture
 {
     private readonly IScreenInfo screen;
+    private byte[] grey = [];
 
     public BlankScreenCapture(IScreenInfo screen) => this.screen = screen;
 
@@ -14,12 +19,16 @@ public sealed class BlankScreenCapture : IScreenCapture
     public Texture Capture()
     {
         CaptureCount++;
-        var pixels = new byte[screen.Width * screen.Height * 4];
-        for (var i = 0; i < pixels.Length; i += 4)
+        var size = screen.Width * screen.Height * 4;
+        if (grey.Length != size)
         {
-            pixels[i] = pixels[i + 1] = pixels[i + 2] = 96;
-            pixels[i + 3] = 255;
+            grey = new byte[size];
+            for (var i = 0; i < grey.Length; i += 4)
+            {
+                grey[i] = grey[i + 1] = grey[i + 2] = 96;
+                grey[i + 3] = 255;
+            }
         }
-        return new Texture(screen.Width, screen.Height, pixels);
+        return new Texture(screen.Width, screen.Height, grey);
     }
 }
