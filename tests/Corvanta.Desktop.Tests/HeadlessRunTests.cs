@@ -34,6 +34,7 @@ public class HeadlessRunTests
         }
         Assert.True(root.TryGetProperty("allocatedBytesPerFrame", out _));
         Assert.True(root.GetProperty("slowestSceneLoadMs").GetDouble() > 0);
+        Assert.True(root.GetProperty("startToFirstFrameMs").GetDouble() > 0);
         var counters = root.GetProperty("counters");
         Assert.InRange(counters.GetProperty("routineTicks").GetInt64(), 3, 4);
         Assert.InRange(counters.GetProperty("pulses").GetInt64(), 1, 2);

@@ -15,30 +15,62 @@ public static class CodeWarmer
     private static Task? running;
 
     /// <summary>
+    /// Whether the game's code was compiled ahead of time (a ReadyToRun build), read from the
+    /// game assembly's header. Such code starts without the JIT, so nothing needs to wait for the warm-up.
+    /// </summary>
+    public static bool Precompiled { get; } = IsPrecompiled(typeof(Corvanta.Game.Content.GameBootstrap).Assembly);
+
+    private static bool IsPrecompiled(Assembly assembly)
+    {
+        try
+        {
+            if (string.IsNullOrEmpty(assembly.Location)) return false;
+            using var stream = File.OpenRead(assembly.Location);
+            using var pe = new System.Reflection.PortableExecutable.PEReader(stream);
+            return pe.PEHeaders.CorHeader?.ManagedNativeHeaderDirectory.Size > 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException) { return false; }
+    }
+
+    /// <summary>
     /// Starts the warm-up once per process; returns at once. Failures only mean a method is
     /// compiled later, on first use.
     /// </summary>
     public static void Start(params Assembly[] assemblies) => running ??= Task.Run(() =>
     {
-        const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public |
-                                 BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var types = new List<Type>();
         foreach (var assembly in assemblies)
         {
-            Type[] types;
-            try { types = assembly.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
-            foreach (var type in types)
-            {
-                if (type.ContainsGenericParameters) continue;
-                try { MessageDispatcher.PrepareReceivers(type); }
-                catch (Exception) { /* listed on its first message instead */ }
-                foreach (var method in type.GetMethods(all))
-                    Prepare(method);
-                foreach (var ctor in type.GetConstructors(all))
-                    Prepare(ctor);
-            }
+            try { types.AddRange(assembly.GetTypes()); }
+            catch (ReflectionTypeLoadException e) { types.AddRange(e.Types.Where(t => t is not null)!); }
         }
+        // The JIT compiles on several threads at once: the types are dealt out to a few workers,
+        // leaving a core or two to the main thread, which is loading content meanwhile.
+        var workers = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
+        var tasks = new Task[workers];
+        for (var w = 0; w < workers; w++)
+        {
+            var first = w;
+            tasks[w] = Task.Factory.StartNew(() =>
+            {
+                for (var i = first; i < types.Count; i += workers) Warm(types[i]);
+            }, TaskCreationOptions.LongRunning);
+        }
+        Task.WaitAll(tasks);
     });
+
+    private static void Warm(Type type)
+    {
+        const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public |
+                                 BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        if (type.ContainsGenericParameters) return;
+        try { MessageDispatcher.PrepareReceivers(type); }
+        catch (Exception) { /* listed on its first message instead */ }
+        foreach (var method in type.GetMethods(all))
+            Prepare(method);
+        foreach (var ctor in type.GetConstructors(all))
+            Prepare(ctor);
+    }
 
     /// <summary>
     /// Waits (at most <paramref name="limit"/>) for the warm-up, so the first scene is built on

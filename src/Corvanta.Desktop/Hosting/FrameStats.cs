@@ -29,6 +29,9 @@ public sealed class FrameStats
 
     public long Frames { get; private set; }
 
+    /// <summary>Milliseconds from the process's start to the end of its first frame (0 before it).</summary>
+    public double StartToFirstFrameMs { get; set; }
+
     /// <summary>Records one frame; <paramref name="elapsedRealSeconds"/> is the time since the run began.</summary>
     public void Record(double updateMs, double renderMs, double elapsedRealSeconds)
     {

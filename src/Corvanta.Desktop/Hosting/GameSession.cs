@@ -32,6 +32,7 @@ public sealed class GameSession : IDisposable
     private readonly TextWriter stderr;
     private readonly long startedAt;
     private AudioRecorder? recorder;
+    private string? firstScene;
     private bool finished;
 
     private GameSession(HostOptions options, World world, string dataDirectory, TextWriter stderr)
@@ -57,11 +58,24 @@ public sealed class GameSession : IDisposable
     public bool LimitReached { get; private set; }
 
     /// <summary>
-    /// Builds the world. Returns null after printing one line to <paramref name="stderr"/> when
-    /// the options name a scene the build list lacks (the caller exits with <see cref="UsageExitCode"/>).
-    /// <paramref name="register"/> replaces the game's own build list; tests pass small scenes.
+    /// Builds the world and loads the first scene. Returns null after printing one line to
+    /// <paramref name="stderr"/> when the options name a scene the build list lacks (the caller
+    /// exits with <see cref="UsageExitCode"/>). <paramref name="register"/> replaces the game's own
+    /// build list; tests pass small scenes.
     /// </summary>
     public static GameSession? Start(HostOptions options, TextWriter stderr, Action<World>? register = null)
+    {
+        var session = Prepare(options, stderr, register);
+        session?.Begin();
+        return session;
+    }
+
+    /// <summary>
+    /// The first half of <see cref="Start"/>: the world with its content registered and the first
+    /// scene checked, but not loaded. It needs no window, so the window host runs it on another
+    /// thread while the window opens, then installs the window's services and calls <see cref="Begin"/>.
+    /// </summary>
+    public static GameSession? Prepare(HostOptions options, TextWriter stderr, Action<World>? register = null)
     {
         var dataDir = DataFolder.Resolve(options.DataDir);
         try { Directory.CreateDirectory(dataDir); }
@@ -114,23 +128,39 @@ public sealed class GameSession : IDisposable
             session.Dispose();
             return null;
         }
+        session.firstScene = scene;
+        return session;
+    }
+
+    /// <summary>Loads the first scene (the second half of <see cref="Start"/>); the host's sound backend and services are in place by now.</summary>
+    public void Begin()
+    {
+        if (firstScene is not { } scene) throw new InvalidOperationException("The session has already begun");
+        firstScene = null;
+        var world = World;
+        var log = world.Log;
         // Wrapped around whatever the host chose (device or silence), before anything can play.
-        if (options.AudioOut is { } audioOut && AudioRecorder.Open(audioOut, world.Audio.Backend, log) is { } recorder)
+        if (Options.AudioOut is { } audioOut && AudioRecorder.Open(audioOut, world.Audio.Backend, log) is { } recorder)
         {
-            session.recorder = recorder;
+            this.recorder = recorder;
             world.Audio.Backend = recorder;
         }
-        var waitStarted = Stopwatch.GetTimestamp();
-        if (!CodeWarmer.WaitUntilWarm(TimeSpan.FromSeconds(3))) log.Warning("Code warm-up still running; the first scene loads on cold code");
-        log.Info($"Waited {Stopwatch.GetElapsedTime(waitStarted).TotalMilliseconds:0} ms for the code warm-up");
+        // Code compiled ahead of time loads a first scene well inside its budget: the warm-up then
+        // goes on beside it. Code left to the JIT waits for the warm-up first.
+        if (!CodeWarmer.Precompiled)
+        {
+            var waitStarted = Stopwatch.GetTimestamp();
+            if (!CodeWarmer.WaitUntilWarm(TimeSpan.FromSeconds(3))) log.Warning("Code warm-up still running; the first scene loads on cold code");
+            log.Info($"Waited {Stopwatch.GetElapsedTime(waitStarted).TotalMilliseconds:0} ms for the code warm-up");
+        }
         world.Scenes.Load(scene);
-        return session;
     }
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds and records its timings.</summary>
     public void Step(float realDelta)
     {
         World.Step(realDelta);
+        if (Stats.Frames == 0) NoteFirstFrame();
         // Sound runs on the unscaled clock, as the audio model advances its voices.
         recorder?.Advance(World.Clock.UnscaledDeltaTime);
         Stats.Record(World.LastUpdateMs, World.LastRenderMs, World.Clock.UnscaledTimePrecise);
@@ -142,6 +172,22 @@ public sealed class GameSession : IDisposable
             World.Log.Warning($"Game time reached only {World.Clock.TimePrecise:0.00} s of {limit} s after {World.Clock.UnscaledTimePrecise:0.00} s of frames; stopping");
             LimitReached = true;
         }
+    }
+
+    // From the process's start (runtime start-up included) to the end of the first frame: in a
+    // window that frame has been drawn and shown.
+    private void NoteFirstFrame()
+    {
+        try
+        {
+            using var process = Process.GetCurrentProcess();
+            Stats.StartToFirstFrameMs = Math.Max(0, (DateTime.Now - process.StartTime).TotalMilliseconds);
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            Stats.StartToFirstFrameMs = Stopwatch.GetElapsedTime(startedAt).TotalMilliseconds;
+        }
+        World.Log.Info($"First frame done {Stats.StartToFirstFrameMs:0} ms after the process started");
     }
 
     /// <summary>Ends the run: writes the stats file (if asked), closes the world, and returns the exit code.</summary>

@@ -22,6 +22,7 @@ public static class StatsFile
         json.WriteNumber("errors", world.Log.ErrorCount);
         json.WriteString("scene", world.Scenes.Active.Name);
         json.WriteNumber("slowestSceneLoadMs", Math.Round(world.Scenes.SlowestLoadMs, 3));
+        json.WriteNumber("startToFirstFrameMs", Math.Round(stats.StartToFirstFrameMs, 1));
         json.WriteStartObject("counters");
         var names = world.Counters.All.Keys.ToArray();
         Array.Sort(names, StringComparer.Ordinal);

@@ -8,7 +8,9 @@ namespace Corvanta.Desktop.UIRendering;
 /// <summary>
 /// The UI's font, regular and bold, rasterised at a ladder of sizes. Text is drawn from the
 /// smallest atlas at least as large as the wanted pixel size, so it is only ever scaled down a
-/// little (never blown up and blurred): crisp from 16 to 120 pixels.
+/// little (never blown up and blurred): crisp from 16 to 120 pixels. Only the atlas the metrics
+/// come from is drawn at start-up; each other size is drawn the first time text needs it, so the
+/// first frame waits for the few sizes its screen uses rather than for all fourteen.
 /// </summary>
 public sealed class FontSet : IGlyphMetrics, IDisposable
 {
@@ -23,6 +25,8 @@ public sealed class FontSet : IGlyphMetrics, IDisposable
     private readonly float[] regularAdvance = new float[256];
     private readonly float[] boldAdvance = new float[256];
     private Font metricsRegular, metricsBold;
+    private string? regularPath, boldPath;
+    private int[] codepoints = [];
 
     public bool Loaded { get; private set; }
 
@@ -32,8 +36,8 @@ public sealed class FontSet : IGlyphMetrics, IDisposable
     /// <summary>Loads every atlas; returns a problem to log (and falls back to Raylib's built-in font) when the files are missing.</summary>
     public string? Load()
     {
-        var regularPath = ShippedFile.Find(RegularFile);
-        var boldPath = ShippedFile.Find(BoldFile);
+        regularPath = ShippedFile.Find(RegularFile);
+        boldPath = ShippedFile.Find(BoldFile);
         if (regularPath is null || boldPath is null)
         {
             var fallback = Raylib.GetFontDefault();
@@ -45,19 +49,23 @@ public sealed class FontSet : IGlyphMetrics, IDisposable
             return $"UI font not found ({RegularFile}); using the built-in font";
         }
 
-        var codepoints = Codepoints();
-        for (var i = 0; i < AtlasSizes.Length; i++)
-        {
-            regular[i] = Raylib.LoadFontEx(regularPath, AtlasSizes[i], codepoints, codepoints.Length);
-            bold[i] = Raylib.LoadFontEx(boldPath, AtlasSizes[i], codepoints, codepoints.Length);
-            Raylib.SetTextureFilter(regular[i].Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureFilter(bold[i].Texture, TextureFilter.Bilinear);
-        }
-        metricsRegular = regular[^2];
-        metricsBold = bold[^2];
-        FillAdvanceTables();
+        codepoints = Codepoints();
         Loaded = true;
+        metricsRegular = Atlas(regular, AtlasSizes.Length - 2, false);
+        metricsBold = Atlas(bold, AtlasSizes.Length - 2, true);
+        FillAdvanceTables();
         return null;
+    }
+
+    /// <summary>The atlas of one size, drawn now if this is its first use.</summary>
+    private Font Atlas(Font[] set, int index, bool isBold)
+    {
+        if (set[index].Texture.Id != 0 || !Loaded) return set[index];
+        var path = isBold ? boldPath! : regularPath!;
+        var font = Raylib.LoadFontEx(path, AtlasSizes[index], codepoints, codepoints.Length);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        set[index] = font;
+        return font;
     }
 
     /// <summary>Printable ASCII, Latin-1 and the typographic marks menus use.</summary>
@@ -100,8 +108,8 @@ public sealed class FontSet : IGlyphMetrics, IDisposable
     {
         var set = isBold ? bold : regular;
         for (var i = 0; i < AtlasSizes.Length; i++)
-            if (AtlasSizes[i] >= pixelSize * 0.95f) return set[i];
-        return set[^1];
+            if (AtlasSizes[i] >= pixelSize * 0.95f) return Atlas(set, i, isBold);
+        return Atlas(set, AtlasSizes.Length - 1, isBold);
     }
 
     public void DrawGlyph(int codepoint, Vector2 topLeft, float pixelSize, bool isBold, Color colour) =>
@@ -112,8 +120,8 @@ public sealed class FontSet : IGlyphMetrics, IDisposable
         if (!Loaded) return;
         for (var i = 0; i < AtlasSizes.Length; i++)
         {
-            Raylib.UnloadFont(regular[i]);
-            Raylib.UnloadFont(bold[i]);
+            if (regular[i].Texture.Id != 0) Raylib.UnloadFont(regular[i]);
+            if (bold[i].Texture.Id != 0) Raylib.UnloadFont(bold[i]);
         }
         Loaded = false;
     }

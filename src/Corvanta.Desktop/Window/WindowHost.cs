@@ -31,6 +31,16 @@ public static class WindowHost
             stderr.WriteLine($"{HostCommandLine.Prefix}{noDisplay}; run with --headless to play without a window");
             return GameSession.UsageExitCode;
         }
+        // The world and its content need no window: they are made on another thread while the
+        // window opens and the font atlases are drawn, and joined before the first scene loads.
+        InputBindings? bindings = null;
+        var preparing = Task.Run(() => GameSession.Prepare(options, stderr, world =>
+        {
+            // The shipped bindings are the defaults the game lays the player's stored ones over.
+            bindings = DesktopInput.LoadBindings(world);
+            world.Controls.UseDefaults(bindings.ToNames());
+            GameBootstrap.Register(world, new LaunchSettings { Fighter = options.Fighter, Enemies = options.Enemies, Autoplay = options.Autoplay, AutoplayNovice = options.AutoplayNovice, AutoplayOnline = options.AutoplayOnline });
+        }));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampled window: under software GL its four samples cost every level, also the ones
         // that switch multisampling off for the 3D pass (a fight drew 2-3x slower at every level).
@@ -40,6 +50,7 @@ public static class WindowHost
         if (!Raylib.IsWindowReady())
         {
             stderr.WriteLine($"{HostCommandLine.Prefix}the window could not be opened; run with --headless to play without a window");
+            preparing.Result?.Dispose();
             return GameSession.UsageExitCode;
         }
         // Escape is the game's pause key, not a way out; the close button is.
@@ -57,29 +68,21 @@ public static class WindowHost
         var frame = new WindowFrameRenderer(ui);
         frame.Load();
 
-        // The platform and renderer go in before the first scene is built, so its builders see them.
-        AudioOutput? audio = null;
-        InputBindings? bindings = null;
-        var session = GameSession.Start(options, stderr, world =>
-        {
-            // Sound goes to the device (or silence, logged once) before anything can play.
-            audio = AudioOutput.Open(world.Log, new RaylibAudioDevice(world.Log));
-            world.Audio.Backend = audio.Backend;
-            DesktopPlatform.InstallWindow(world, frame, windowMode);
-            world.Renderer = frame;
-            // The shipped bindings are the defaults the game lays the player's stored ones over.
-            bindings = DesktopInput.LoadBindings(world);
-            world.Controls.UseDefaults(bindings.ToNames());
-            GameBootstrap.Register(world, new LaunchSettings { Fighter = options.Fighter, Enemies = options.Enemies, Autoplay = options.Autoplay, AutoplayNovice = options.AutoplayNovice, AutoplayOnline = options.AutoplayOnline });
-        });
+        var session = preparing.Result;
         if (session is null)
         {
-            audio?.Dispose();
             Close(frame, ui);
             return GameSession.UsageExitCode;
         }
-
         var world = session.World;
+        // Sound goes to the device (or silence, logged once) before anything can play; the
+        // platform and renderer go in before the first scene is built, so its builders see them.
+        var audio = AudioOutput.Open(world.Log, new RaylibAudioDevice(world.Log));
+        world.Audio.Backend = audio.Backend;
+        DesktopPlatform.InstallWindow(world, frame, windowMode);
+        world.Renderer = frame;
+        session.Begin();
+
         if (uiProblem is not null) world.Log.Warning($"UI: {uiProblem}");
         if (frame.LoadProblem is not null) world.Log.Error($"Renderer: {frame.LoadProblem}");
         world.Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, GL renderer ready");

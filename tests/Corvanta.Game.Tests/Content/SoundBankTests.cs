@@ -28,6 +28,29 @@ public class SoundBankTests
         Assert.DoesNotContain(world.Log.Lines, l => l.Contains("could not be synthesised"));
     }
 
+    /// <summary>Clips synthesised ahead (as the host starts them) are the same clips, and are taken once: the next world makes its own.</summary>
+    [Fact]
+    public void Clips_made_ahead_equal_clips_made_on_registration_and_serve_one_world()
+    {
+        using var plain = new World();
+        SoundBank.Register(plain);
+        SoundBank.SynthesiseAhead();
+        using var ahead = new World();
+        SoundBank.Register(ahead);
+        using var after = new World();
+        SoundBank.Register(after);
+
+        foreach (var entry in SoundBank.Entries)
+        {
+            var expected = plain.Resources.Load<AudioClip>(entry.Path)!.Samples;
+            var fromAhead = ahead.Resources.Load<AudioClip>(entry.Path)!.Samples;
+            var fromAfter = after.Resources.Load<AudioClip>(entry.Path)!.Samples;
+            Assert.Equal(expected, fromAhead);
+            Assert.Equal(expected, fromAfter);
+            Assert.NotSame(fromAhead, fromAfter);
+        }
+    }
+
     [Theory]
     [InlineData("DefendHit", SoundKind.Effect)]
     [InlineData("EnemyGroundPunchHit", SoundKind.Effect)]

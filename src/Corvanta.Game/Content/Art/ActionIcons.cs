@@ -16,10 +16,11 @@ public static class ActionIcons
 
     public static void Register(ResourceLibrary resources, int size = Size)
     {
-        foreach (var action in IconPainter.Actions)
-        {
-            var image = IconPainter.Paint(action, size);
-            resources.Register(PathPrefix + action, new Sprite("Icon" + action, image.Width, image.Height, image.Rgba));
-        }
+        // Painted side by side (each is a few milliseconds of pixel work at start-up), registered in order.
+        var actions = IconPainter.Actions;
+        var images = new IconImage[actions.Length];
+        Parallel.For(0, actions.Length, i => images[i] = IconPainter.Paint(actions[i], size));
+        for (var i = 0; i < actions.Length; i++)
+            resources.Register(PathPrefix + actions[i], new Sprite("Icon" + actions[i], images[i].Width, images[i].Height, images[i].Rgba));
     }
 }

@@ -77,13 +77,8 @@ public static class SoundBank
         var mixers = CreateMixers(world.Audio);
         world.Resources.Register(MixersPath, mixers);
 
-        var samples = new float[]?[Entries.Count];
-        var failures = new string?[Entries.Count];
-        Parallel.For(0, Entries.Count, i =>
-        {
-            try { samples[i] = Entries[i].Synthesise(); }
-            catch (Exception e) { failures[i] = e.Message; }
-        });
+        // Synthesised ahead when the host asked for it, else now.
+        var (samples, failures) = (Interlocked.Exchange(ref ahead, null) ?? Task.Run(SynthesiseAll)).Result;
 
         for (var i = 0; i < Entries.Count; i++)
         {
@@ -93,6 +88,31 @@ public static class SoundBank
         }
         world.Log.Info($"Sound bank: {Entries.Count} clips in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
         return mixers;
+    }
+
+    private static Task<(float[]?[] samples, string?[] failures)>? ahead;
+
+    /// <summary>
+    /// Starts synthesising every clip on worker threads, for the next <see cref="Register"/> to
+    /// take: a host calls it first thing, so the music is made while the runtime and the command
+    /// line are still starting, rather than the first frame waiting for it.
+    /// </summary>
+    public static void SynthesiseAhead()
+    {
+        var task = new Task<(float[]?[], string?[])>(SynthesiseAll);
+        if (Interlocked.CompareExchange(ref ahead, task, null) is null) task.Start();
+    }
+
+    private static (float[]?[] samples, string?[] failures) SynthesiseAll()
+    {
+        var samples = new float[]?[Entries.Count];
+        var failures = new string?[Entries.Count];
+        Parallel.For(0, Entries.Count, i =>
+        {
+            try { samples[i] = Entries[i].Synthesise(); }
+            catch (Exception e) { failures[i] = e.Message; }
+        });
+        return (samples, failures);
     }
 
     /// <summary>The "SFX" and "Music" mixers, each with one group whose volume is the exposed parameter at 0 dB.</summary>
