@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvanta.Engine.Core;
 using Corvanta.Engine.UI;
 using Corvanta.Game.Content.Art;
+using Corvanta.Game.Content.Resources;
 using Corvanta.Game.Scripts.Input;
 using Corvanta.Game.Scripts.UI;
 using Corvanta.Game.TouchButtons.Scripts;
@@ -35,14 +36,7 @@ public static class FightHudBuilder
         using var batch = world.BeginBuild();
 
         var root = world.CreateObject("FightHUD");
-        var canvas = root.AddComponent<UICanvas>(c =>
-        {
-            c.ReferenceWidth = ReferenceWidth;
-            c.ReferenceHeight = ReferenceHeight;
-            c.WidthHeightBlend = 1f;
-            c.KeepLayoutOnScreen = true;
-            c.SortOrder = 10;
-        });
+        var canvas = UiKit.ScreenCanvas(root, 10);
         var t = root.Transform;
 
         var playerBar = PlayerBar(world, t, portrait, playerIcons, playerName);

@@ -50,15 +50,7 @@ public static class LevelSelectionScene
         });
 
         var canvasObj = world.CreateObject("LevelSelectionCanvas");
-        canvasObj.AddComponent<UICanvas>(c =>
-        {
-            c.ReferenceWidth = FightHudBuilder.ReferenceWidth;
-            c.ReferenceHeight = FightHudBuilder.ReferenceHeight;
-            c.WidthHeightBlend = 1f;
-            c.KeepLayoutOnScreen = true;
-            c.SortOrder = 10;
-        });
-        UIRect.Of(canvasObj);
+        UiKit.ScreenCanvas(canvasObj, 10);
         var screen = UiKit.Full(world, canvasObj.Transform, "LevelSelectionScreen");
         screen.AddComponent<UIImage>(i => { i.Color = new UIColor(0.05f, 0.06f, 0.11f, 1f); i.RaycastTarget = false; });
         var root = screen.Transform;

@@ -34,15 +34,7 @@ public static class ControlLayoutScene
         var real = world.FindComponent<MobileTouchInputs>(includeInactive: true);
 
         var backObj = world.CreateObject("LayoutBackground");
-        backObj.AddComponent<UICanvas>(c =>
-        {
-            c.ReferenceWidth = FightHudBuilder.ReferenceWidth;
-            c.ReferenceHeight = FightHudBuilder.ReferenceHeight;
-            c.WidthHeightBlend = 1f;
-            c.KeepLayoutOnScreen = true;
-            c.SortOrder = 0;
-        });
-        UIRect.Of(backObj);
+        UiKit.ScreenCanvas(backObj, 0);
         var bg = UiKit.Full(world, backObj.Transform, "Background");
         bg.AddComponent<UIImage>(i => { i.Color = new UIColor(0.05f, 0.06f, 0.11f, 1f); i.RaycastTarget = false; });
         // A faint street line where the fighters would stand, so the screen reads as a fight's.
@@ -84,15 +76,7 @@ public static class ControlLayoutScene
         });
 
         var menuObj = world.CreateObject("LayoutMenu");
-        menuObj.AddComponent<UICanvas>(c =>
-        {
-            c.ReferenceWidth = FightHudBuilder.ReferenceWidth;
-            c.ReferenceHeight = FightHudBuilder.ReferenceHeight;
-            c.WidthHeightBlend = 1f;
-            c.KeepLayoutOnScreen = true;
-            c.SortOrder = 20;
-        });
-        UIRect.Of(menuObj);
+        UiKit.ScreenCanvas(menuObj, 20);
         var root = menuObj.Transform;
         UiKit.Label(world, root, "Title", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(1000, 120), 96, UiKit.Gold, "CONTROL LAYOUT");
         UiKit.Label(world, root, "Hint", new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(1000, 50), 34, UiKit.Muted, "Drag the controls where your thumbs want them", bold: false);

@@ -78,15 +78,7 @@ public static class MainMenuScene
         });
 
         var canvasObj = world.CreateObject("MainMenuCanvas");
-        canvasObj.AddComponent<UICanvas>(c =>
-        {
-            c.ReferenceWidth = FightHudBuilder.ReferenceWidth;
-            c.ReferenceHeight = FightHudBuilder.ReferenceHeight;
-            c.WidthHeightBlend = 1f;
-            c.KeepLayoutOnScreen = true;
-            c.SortOrder = 10;
-        });
-        UIRect.Of(canvasObj);
+        UiKit.ScreenCanvas(canvasObj, 10);
         var root = canvasObj.Transform;
         var entries = canvasObj.AddComponent<MenuScreenEntries>();
         var back = canvasObj.AddComponent<MainMenuBack>(b => b.manager = manager);

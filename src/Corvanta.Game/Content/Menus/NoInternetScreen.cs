@@ -22,15 +22,7 @@ public static class NoInternetScreen
     {
         ArgumentNullException.ThrowIfNull(world);
         var root = world.CreateObject("NetStatusCanvas");
-        root.AddComponent<UICanvas>(c =>
-        {
-            c.ReferenceWidth = FightHudBuilder.ReferenceWidth;
-            c.ReferenceHeight = FightHudBuilder.ReferenceHeight;
-            c.WidthHeightBlend = 1f;
-            c.KeepLayoutOnScreen = true;
-            c.SortOrder = 100;
-        });
-        UIRect.Of(root);
+        UiKit.ScreenCanvas(root, 100);
 
         var falseScreen = UiKit.Full(world, root.Transform, "FalseScreen");
         // The frozen picture covers the real screen and takes every press meant for it.

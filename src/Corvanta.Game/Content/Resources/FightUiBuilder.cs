@@ -33,15 +33,7 @@ public static class FightUiBuilder
     {
         var world = root.World;
         var t = root.Transform;
-        root.AddComponent<UICanvas>(c =>
-        {
-            c.ReferenceWidth = FightHudBuilder.ReferenceWidth;
-            c.ReferenceHeight = FightHudBuilder.ReferenceHeight;
-            c.WidthHeightBlend = 1f;
-            c.KeepLayoutOnScreen = true;
-            c.SortOrder = 20;
-        });
-        UIRect.Of(root);
+        UiKit.ScreenCanvas(root, 20);
 
         var hudParts = FightHudBuilder.Build(world);
         var hud = hudParts.Root;

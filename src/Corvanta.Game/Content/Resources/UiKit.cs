@@ -7,6 +7,25 @@ namespace Corvanta.Game.Content.Resources;
 /// <summary>Small helpers for laying out the fight menus in reference units (1920x1080).</summary>
 internal static class UiKit
 {
+    /// <summary>
+    /// Makes <paramref name="obj"/> a canvas over the whole window in reference units (1920x1080),
+    /// scaled by the window's width and height alike and keeping its layout on screen, drawn in
+    /// <paramref name="sortOrder"/> among the other canvases (higher over lower).
+    /// </summary>
+    public static UICanvas ScreenCanvas(SceneObject obj, int sortOrder)
+    {
+        var canvas = obj.AddComponent<UICanvas>(c =>
+        {
+            c.ReferenceWidth = Hud.FightHudBuilder.ReferenceWidth;
+            c.ReferenceHeight = Hud.FightHudBuilder.ReferenceHeight;
+            c.WidthHeightBlend = 1f;
+            c.KeepLayoutOnScreen = true;
+            c.SortOrder = sortOrder;
+        });
+        UIRect.Of(obj);
+        return canvas;
+    }
+
     public static readonly UIColor Dim = new(0.02f, 0.02f, 0.05f, 0.72f);
     public static readonly UIColor Card = new(0.07f, 0.08f, 0.14f, 0.94f);
     public static readonly UIColor CardEdge = new(1f, 0.78f, 0.3f, 1f);
