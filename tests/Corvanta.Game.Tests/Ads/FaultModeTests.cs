@@ -113,8 +113,8 @@ public sealed class FaultModeTests
             // Pool-thread notices come when they come: give them a moment, as real time would.
             if (fault == AdsFault.CallbacksOffThread) Thread.Sleep(1);
         }
-        // Let whatever is still on its way arrive.
-        for (var i = 0; i < 180 && (ads.Sdks.PendingNotices > 0 || ads.World.MainThread.PendingCount > 0); i++)
+        // No more requests: three seconds for the last ad to end and whatever is on its way to arrive.
+        for (var i = 0; i < 180 || (i < 600 && (ads.Sdks.PendingNotices > 0 || ads.World.MainThread.PendingCount > 0)); i++)
         {
             ads.World.Step(AdsFixture.Frame);
             if (fault == AdsFault.CallbacksOffThread) Thread.Sleep(2);
