@@ -249,4 +249,27 @@ public sealed class AdsFacadeTests
         Assert.False(form.IsOpen);
         Assert.Equal(2, ads.World.Prefs.GetInt(Corvanta.Sdks.Consent.ConsentSdk.AnswerKey));
     }
+
+    [Fact]
+    public void The_level_list_serves_the_standalone_component_whose_interstitial_comes_before_the_level_and_whose_status_shows_on_the_menu()
+    {
+        using var ads = new GameAds(consented: true);
+        ads.CloseAd();
+        ads.World.Scenes.Load(UIManager.LevelSelectionSceneName);
+        ads.Run(3f);
+        Assert.NotNull(ads.World.FindComponent<Corvanta.Game.Scripts.AdsManager>());
+        Assert.Equal(Corvanta.Game.Scripts.AdsManager.AppOpenShowingCode, ads.World.Prefs.GetString(Corvanta.Game.Scripts.AdsManager.CodeKey));
+
+        ads.World.FindObject(UISceneLoader.PlayButtonName, includeInactive: true)!.SetActive(true); // as a level's press shows it
+        ads.World.FindComponent<LevelListAds>()!.Play();
+        ads.RunUntil(() => ads.Layer.card!.IsOpen);
+        Assert.Equal(AdCardKind.Interstitial, ads.Layer.card!.Kind);
+        Assert.Equal(UIManager.LevelSelectionSceneName, ads.World.Scenes.Active.Name);
+        ads.Layer.card.closeButton!.Click();
+        ads.RunUntil(() => ads.World.Scenes.Active.Name == LoadingScene.Name, 5f);
+
+        ads.World.Scenes.Load(UIManager.MainMenuSceneName);
+        ads.Run(0.5f);
+        Assert.Equal(Corvanta.Game.Scripts.AdsManager.AppOpenShowingCode, ads.World.FindComponent<UIManager>(includeInactive: true)!.toast!.Text);
+    }
 }

@@ -18,7 +18,7 @@ internal sealed class GameAds : IDisposable
     public readonly SceneObject AdObject;
     public readonly FixedDeviceInfo Device = new();
 
-    public GameAds(AdsConfig? config = null, int memoryMb = 4096, bool adsOff = false, bool start = true, int seed = 5)
+    public GameAds(AdsConfig? config = null, int memoryMb = 4096, bool adsOff = false, bool start = true, int seed = 5, bool consented = false)
     {
         World = new World(seed: seed);
         GameBootstrap.Register(World);
@@ -26,6 +26,7 @@ internal sealed class GameAds : IDisposable
         World.Platform.Device = Device;
         World.Platform.Network = new FixedNetworkStatus();
         if (adsOff) World.Prefs.SetInt(AdsSetting.Key, 1);
+        if (consented) World.Prefs.SetInt(Corvanta.Sdks.Consent.ConsentSdk.AnswerKey, 1);
         Sdks = AdSdks.Install(World, config ?? AdsFixture.Config);
         AdObject = LaunchScene.AdObject(World);
         if (start) Start();
