@@ -106,9 +106,10 @@ public static class OnlineModeScene
         var roster = FightContent.Roster(world);
         if (roster is null) return list;
         var group = world.CreateObject("Opponents");
+        var settings = OnlineOpponentFile.Load(world);
         foreach (var f in roster.Fighters)
         {
-            var opponent = world.Instantiate(OnlineOpponents.Create(f, effects), new Vector3(-OpponentDistance, 0.05f, 0f), Quaternion.Identity, group.Transform);
+            var opponent = world.Instantiate(OnlineOpponents.Create(f, settings, effects), new Vector3(-OpponentDistance, 0.05f, 0f), Quaternion.Identity, group.Transform);
             opponent.SetActive(false);
             list.Add(opponent);
         }

@@ -7,14 +7,15 @@ namespace Corvanta.Game.Content.Online;
 /// <summary>
 /// The online opponent as an enemy made from a fighter: the fighter's model, hit points and moves
 /// (its punch and kick combos as the attack list) in its second outfit, driven by the enemy AI
-/// with a pace close to a human player's. A street enemy's marks (masks, pads) are left off: the opponent is meant to look
-/// like another player's fighter.
+/// with the numbers of <c>content/online-opponent.json</c>. A street enemy's marks (masks, pads)
+/// are left off: the opponent is meant to look like another player's fighter.
 /// </summary>
 public static class OnlineOpponents
 {
-    public static EnemyDefinition Definition(FighterDefinition f)
+    public static EnemyDefinition Definition(FighterDefinition f, OnlineOpponentSettings s)
     {
         ArgumentNullException.ThrowIfNull(f);
+        ArgumentNullException.ThrowIfNull(s);
         var attacks = new AttackData[f.PunchCombo.Length + f.KickCombo.Length];
         f.PunchCombo.CopyTo(attacks, 0);
         f.KickCombo.CopyTo(attacks, f.PunchCombo.Length);
@@ -24,17 +25,17 @@ public static class OnlineOpponents
             Role = "online opponent fighting as " + f.DisplayName,
             HitPoints = Math.Max(1, f.Stats.health),
             Powerful = true, // a fighter's own numbers, not a career level's difficulty
-            WalkSpeed = f.Movement.WalkSpeed * 0.8f,
-            WalkBackwardSpeed = f.Movement.WalkSpeed * 0.55f,
-            AttackInterval = 1.1f,
-            DefendChance = 25f,
-            CanDefendDuringAttack = false,
-            AttackRange = 1.35f,
-            HitRecoveryTime = 0.35f,
-            KnockdownTimeout = 0.5f,
-            StandUpTime = 0.9f,
-            KnockdownUpForce = 5f,
-            KnockbackForce = 4f,
+            WalkSpeed = f.Movement.WalkSpeed * s.WalkSpeedShare,
+            WalkBackwardSpeed = f.Movement.WalkSpeed * s.WalkBackwardShare,
+            AttackInterval = s.AttackInterval,
+            DefendChance = s.DefendChance,
+            CanDefendDuringAttack = s.CanDefendDuringAttack,
+            AttackRange = s.AttackRange,
+            HitRecoveryTime = s.HitRecoveryTime,
+            KnockdownTimeout = s.KnockdownTimeout,
+            StandUpTime = s.StandUpTime,
+            KnockdownUpForce = s.KnockdownUpForce,
+            KnockbackForce = s.KnockbackForce,
             PickRandomAttack = true,
             Attacks = attacks,
             // In the second outfit, as on the search's pictures, so a rival who picked the
@@ -43,5 +44,5 @@ public static class OnlineOpponents
         };
     }
 
-    public static Template Create(FighterDefinition f, FighterEffects? effects) => EnemyTemplates.Create(Definition(f), effects);
+    public static Template Create(FighterDefinition f, OnlineOpponentSettings s, FighterEffects? effects) => EnemyTemplates.Create(Definition(f, s), effects);
 }
