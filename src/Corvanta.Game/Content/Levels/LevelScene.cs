@@ -60,18 +60,7 @@ public static class LevelScene
         complete?.ResetForLevel(level.Title);
         Coins(world, complete);
 
-        var camera = world.FindComponent<CameraFollow>() ?? world.Instantiate(FightResources.GameCameraPath)?.GetComponent<CameraFollow>();
-        if (camera is not null) camera.MaxRight = layout.EndX + FightResources.BarrierViewOffset;
-
-        world.CreateObject("LevelInit").AddComponent<LevelInit>(l =>
-        {
-            l.LevelMusic = level.Music;
-            l.showMenuAtStart = FightUiBuilder.HudScreen;
-            l.createAudioPlayer = true;
-            l.createInputManager = true;
-            l.createUI = true;
-            l.createGameCamera = true;
-        });
+        CameraAndSetUp(world, layout, level.Music);
 
         Player(world, launch, effects);
         StartUi(world, level, captions);
@@ -85,6 +74,26 @@ public static class LevelScene
             var bot = AutoplayBot.Create(world, launch);
             bot.Owner.AddComponent<WaveGuide>();
         }
+    }
+
+    /// <summary>
+    /// The fight camera, looking no further than just past the arena's end, and the level set-up
+    /// that makes the audio player, input manager, UI and camera where missing and shows the HUD.
+    /// </summary>
+    internal static void CameraAndSetUp(World world, ArenaLayout layout, string music)
+    {
+        var camera = world.FindComponent<CameraFollow>() ?? world.Instantiate(FightResources.GameCameraPath)?.GetComponent<CameraFollow>();
+        if (camera is not null) camera.MaxRight = layout.EndX + FightResources.BarrierViewOffset;
+
+        world.CreateObject("LevelInit").AddComponent<LevelInit>(l =>
+        {
+            l.LevelMusic = music;
+            l.showMenuAtStart = FightUiBuilder.HudScreen;
+            l.createAudioPlayer = true;
+            l.createInputManager = true;
+            l.createUI = true;
+            l.createGameCamera = true;
+        });
     }
 
     /// <summary>The career as the level list would hand it over, for levels started without the list.</summary>

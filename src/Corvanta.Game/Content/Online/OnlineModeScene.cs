@@ -4,10 +4,8 @@ using Corvanta.Game.Content.Autoplay;
 using Corvanta.Game.Content.Levels;
 using Corvanta.Game.Content.Resources;
 using Corvanta.Game.Content.Scenes;
-using Corvanta.Game.Scripts.Camera;
 using Corvanta.Game.Scripts.Enemy;
 using Corvanta.Game.Scripts.Global;
-using Corvanta.Game.Scripts.Level;
 using Corvanta.Game.Scripts.MyScripts;
 
 namespace Corvanta.Game.Content.Online;
@@ -54,18 +52,7 @@ public static class OnlineModeScene
         if (ui?.GetComponent<Scripts.UI.UIManager>() is { } manager) ShowScore(world, manager);
         Coins(world, ui?.GetComponentInChildren<OnlineWinReward>(includeInactive: true));
 
-        var camera = world.FindComponent<CameraFollow>() ?? world.Instantiate(FightResources.GameCameraPath)?.GetComponent<CameraFollow>();
-        if (camera is not null) camera.MaxRight = layout.EndX + FightResources.BarrierViewOffset;
-
-        world.CreateObject("LevelInit").AddComponent<LevelInit>(l =>
-        {
-            l.LevelMusic = Ground.Music;
-            l.showMenuAtStart = FightUiBuilder.HudScreen;
-            l.createAudioPlayer = true;
-            l.createInputManager = true;
-            l.createUI = true;
-            l.createGameCamera = true;
-        });
+        LevelScene.CameraAndSetUp(world, layout, Ground.Music);
 
         LevelScene.Player(world, launch, effects);
         LevelScene.StartUi(world, Ground, captions);
