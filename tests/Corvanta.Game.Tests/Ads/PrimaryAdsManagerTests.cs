@@ -302,3 +302,27 @@ public sealed class AdFrameCostTests
         Assert.Equal(0, allocated);
     }
 }
+
+public sealed class PrimaryAdsLateRewardTests
+{
+    [Fact]
+    public void A_reward_told_after_a_newer_request_grants_the_view_it_belongs_to()
+    {
+        using var ads = new AdsFixture(Corvanta.Sdks.Ads.AdsFault.CallbacksAfterClose);
+        var primary = ads.StartedPrimary();
+        var first = 0;
+        var second = 0;
+        Action secondAction = () => second++;
+        ads.RunRoutine(primary, primary.LoadRewardedVideo());
+
+        primary.ShowRewardedVideo(() => first++, null);
+        ads.RunUntil(() => ads.Sdks.Display.Current is null); // watched to its end; the reward is still on its way
+        primary.ShowRewardedVideo(secondAction, null); // nothing to show: only stored
+        ads.Run(1.5f);
+
+        Assert.Equal(1, first);
+        Assert.Equal(0, second);
+        Assert.Same(secondAction, primary._ac);
+        Assert.Equal(1, ads.World.Counters.Get(PrimaryAdsManager.RewardsGrantedCounter));
+    }
+}
