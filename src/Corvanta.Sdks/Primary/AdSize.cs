@@ -9,6 +9,7 @@ public enum AdSize
     MediumRectangle,
 }
 
+/// <summary>The pixel size of each banner size, for the front end that draws the strip.</summary>
 public static class AdSizes
 {
     public static int Width(AdSize size) => size == AdSize.Banner ? 320 : 300;
