@@ -31,24 +31,18 @@ internal sealed class SceneGraph
 
     // ---- the tree walk ----
 
-    /// <summary>What a walk does with each object it sees; returning true ends the walk.</summary>
-    internal interface IVisitor
-    {
-        bool Visit(SceneObject obj);
-    }
-
     /// <summary>
     /// Shows <paramref name="visitor"/> every object the rule lets through, root by root, each
     /// object before its children; true when the visitor ended the walk.
     /// </summary>
-    public bool Walk<TVisitor>(bool includeInactive, ref TVisitor visitor) where TVisitor : struct, IVisitor
+    public bool Walk<TVisitor>(bool includeInactive, ref TVisitor visitor) where TVisitor : struct, ISceneVisitor
     {
         for (var i = 0; i < roots.Count; i++)
             if (WalkFrom(roots[i], includeInactive, ref visitor)) return true;
         return false;
     }
 
-    private static bool WalkFrom<TVisitor>(SceneObject obj, bool includeInactive, ref TVisitor visitor) where TVisitor : struct, IVisitor
+    private static bool WalkFrom<TVisitor>(SceneObject obj, bool includeInactive, ref TVisitor visitor) where TVisitor : struct, ISceneVisitor
     {
         if (obj.destroyed || (!includeInactive && !obj.ActiveInHierarchy)) return false;
         if (visitor.Visit(obj)) return true;
@@ -60,7 +54,7 @@ internal sealed class SceneGraph
 
     private static bool Counts(Component c, bool includeInactive) => !c.destroyed && (includeInactive || c.Enabled);
 
-    private struct FirstNamed(string name) : IVisitor
+    private struct FirstNamed(string name) : ISceneVisitor
     {
         public SceneObject? Found;
 
@@ -72,7 +66,7 @@ internal sealed class SceneGraph
         }
     }
 
-    private struct FirstTagged(string tag) : IVisitor
+    private struct FirstTagged(string tag) : ISceneVisitor
     {
         public SceneObject? Found;
 
@@ -84,7 +78,7 @@ internal sealed class SceneGraph
         }
     }
 
-    private readonly struct AllTagged(string tag, List<SceneObject> results) : IVisitor
+    private readonly struct AllTagged(string tag, List<SceneObject> results) : ISceneVisitor
     {
         public bool Visit(SceneObject obj)
         {
@@ -93,7 +87,7 @@ internal sealed class SceneGraph
         }
     }
 
-    private struct FirstComponent<T>(bool includeInactive) : IVisitor where T : class
+    private struct FirstComponent<T>(bool includeInactive) : ISceneVisitor where T : class
     {
         public T? Found;
 
@@ -105,7 +99,7 @@ internal sealed class SceneGraph
         }
     }
 
-    private readonly struct AllComponents<T>(bool includeInactive, List<T> results) : IVisitor where T : class
+    private readonly struct AllComponents<T>(bool includeInactive, List<T> results) : ISceneVisitor where T : class
     {
         public bool Visit(SceneObject obj)
         {

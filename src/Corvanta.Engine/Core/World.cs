@@ -145,6 +145,14 @@ public sealed class World : IDisposable
 
     public SceneObject? FindObject(string name, bool includeInactive = false) => Graph.FindObject(name, includeInactive);
 
+    /// <summary>
+    /// Shows <paramref name="visitor"/> every object a search would see (active ones only unless
+    /// <paramref name="includeInactive"/>), root by root and each before its children, until it
+    /// returns true: for code that wants what several searches would find from one walk.
+    /// </summary>
+    public void Walk<TVisitor>(ref TVisitor visitor, bool includeInactive = false) where TVisitor : struct, ISceneVisitor =>
+        Graph.Walk(includeInactive, ref visitor);
+
     public SceneObject? FindWithTag(string tag, bool includeInactive = false) => Graph.FindWithTag(tag, includeInactive);
 
     public void FindAllWithTag(string tag, List<SceneObject> results, bool includeInactive = false) =>

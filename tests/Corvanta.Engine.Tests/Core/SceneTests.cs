@@ -128,6 +128,40 @@ public class SceneTests
         Assert.Same(enemy, world.FindObject("enemy", includeInactive: true));
     }
 
+    [Theory]
+    [InlineData(false, null, "a a1 a1x c")]
+    [InlineData(true, null, "a a1 a1x a2 a2x b c")]
+    [InlineData(false, "a1x", "a a1 a1x")]
+    public void A_walk_shows_parents_before_children_skips_what_searches_skip_and_stops_when_told(bool includeInactive, string? stopAt, string expected)
+    {
+        using var world = new World();
+        var a = world.CreateObject("a");
+        var a1 = world.CreateObject("a1", a.Transform);
+        world.CreateObject("a1x", a1.Transform);
+        var a2 = world.CreateObject("a2", a.Transform);
+        world.CreateObject("a2x", a2.Transform);
+        world.CreateObject("b").SetActive(false);
+        world.CreateObject("c");
+        world.CreateObject("gone").Destroy();
+        a2.SetActive(false);
+
+        var visitor = new NameRecorder(new List<string>(), stopAt);
+        world.Walk(ref visitor, includeInactive);
+
+        Assert.Equal(expected, string.Join(' ', visitor.Seen));
+    }
+
+    private readonly struct NameRecorder(List<string> seen, string? stopAt) : ISceneVisitor
+    {
+        public List<string> Seen => seen;
+
+        public bool Visit(SceneObject obj)
+        {
+            seen.Add(obj.Name);
+            return obj.Name == stopAt;
+        }
+    }
+
     [Fact]
     public void Instantiating_a_template_names_the_copy_and_places_it()
     {

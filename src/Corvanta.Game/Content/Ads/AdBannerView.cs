@@ -8,7 +8,7 @@ namespace Corvanta.Game.Content.Ads;
 /// <summary>
 /// A banner in its corner of the screen: the small one a strip at the top right, the medium one
 /// a rectangle with a picture at the bottom left. It draws the house ad it is given and takes no
-/// input, so the menus under and around it work as before.
+/// input, so the menus under and around it keep all of theirs.
 /// </summary>
 public sealed class AdBannerView : Component
 {

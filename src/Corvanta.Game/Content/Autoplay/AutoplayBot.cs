@@ -137,25 +137,27 @@ public sealed class AutoplayBot : Component
         healthItems.Clear();
         // One walk over the scene for all four lists: with hundreds of fighters' rigs in it, a
         // walk per list made each scan cost several frames' worth of work.
-        for (var i = 0; i < World.RootCount; i++) Collect(World.GetRoot(i));
+        var collector = new Collector(this);
+        World.Walk(ref collector);
         nextScan = Time.Time + RescanInterval;
     }
 
-    /// <summary>Adds the enabled components of an active object and its active children to the lists, in scene order.</summary>
-    private void Collect(SceneObject obj)
+    /// <summary>Adds the enabled components of each active object to the bot's lists, in scene order.</summary>
+    private readonly struct Collector(AutoplayBot bot) : ISceneVisitor
     {
-        if (!obj.Exists() || !obj.ActiveInHierarchy) return;
-        for (var i = 0; i < obj.ComponentCount; i++)
+        public bool Visit(SceneObject obj)
         {
-            var c = obj.GetComponentAt(i);
-            if (!c.IsActiveAndEnabled) continue;
-            if (c is TrainingDummy dummy) targets.Add(dummy);
-            if (c is EnemyAI enemy) enemies.Add(enemy);
-            if (c is WeaponPickup weapon) weapons.Add(weapon);
-            if (c is HealthPickup pack) healthItems.Add(pack);
+            for (var i = 0; i < obj.ComponentCount; i++)
+            {
+                var c = obj.GetComponentAt(i);
+                if (!c.IsActiveAndEnabled) continue;
+                if (c is TrainingDummy dummy) bot.targets.Add(dummy);
+                if (c is EnemyAI enemy) bot.enemies.Add(enemy);
+                if (c is WeaponPickup weapon) bot.weapons.Add(weapon);
+                if (c is HealthPickup pack) bot.healthItems.Add(pack);
+            }
+            return false;
         }
-        var t = obj.Transform;
-        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).Owner);
     }
 
     private void FindPlayer()

@@ -7,7 +7,7 @@ namespace Corvanta.Game.Scripts.UI;
 /// Sits on the touch controls' screen and shows or hides the controls under it by the stored
 /// "show touch controls" mode and the device the player last pressed with, so a keyboard or
 /// gamepad fight is not covered by buttons nobody touches. The screen itself stays where the
-/// menus put it: this only hides its children, so showing and hiding screens works as before.
+/// menus put it: this only hides its children, so the menus still show and hide the screen itself.
 /// </summary>
 public sealed class TouchControlsGate : Component
 {
