@@ -14,16 +14,6 @@ namespace Corvanta.Game.Content.Fighters;
 /// </summary>
 public static class FighterTemplates
 {
-    public const string ResourcePrefix = "Fighters/";
-
-    /// <summary>Registers one template per fighter as "Fighters/" + id.</summary>
-    public static void Register(World world, FighterRoster roster)
-    {
-        foreach (var f in roster.Fighters) world.Resources.Register(ResourcePrefix + f.Id, Create(f));
-    }
-
-    public static Template? Find(World world, FighterDefinition f) => world.Resources.Load<Template>(ResourcePrefix + f.Id);
-
     public static Template Create(FighterDefinition f, FighterEffects? effects = null) => new(f.Id, root => Build(root, f, effects));
 
     private static void Build(SceneObject root, FighterDefinition f, FighterEffects? effects)

@@ -8,9 +8,9 @@ namespace Corvanta.Game.Content.Scenes;
 
 /// <summary>
 /// Loads the fight content files once per world and registers them as resources: the roster
-/// ("Content/Fighters"), one template per fighter and the settings asset "GameSettings". A file
-/// that fails validation is logged once as an error naming its first problem; the scene carries
-/// on without it.
+/// ("Content/Fighters") and the settings asset "GameSettings". A file that fails validation is
+/// logged once as an error naming its first problem; the scene carries on without it. Also the
+/// choice of the player's fighter, which the fight scenes share.
 /// </summary>
 public static class FightContent
 {
