@@ -140,7 +140,25 @@ public sealed class AdsManagers : Component
 
     public void ShowSmallBanner()
     {
-        if (!AdsOff) primaryManager?.ShowSmallBanner(AdPosition.TopRight);
+        if (!AdsOff && !smallBannerHeldBack) primaryManager?.ShowSmallBanner(AdPosition.TopRight);
+    }
+
+    /// <summary>The small banner is kept off screen while a fight is played: its corner holds the fight's pause button and enemy bar.</summary>
+    public bool smallBannerHeldBack;
+
+    /// <summary>A fight begins: the small banner goes, and no request brings it back until the menus do.</summary>
+    public void HoldBackSmallBanner()
+    {
+        smallBannerHeldBack = true;
+        HideSmallBanner();
+    }
+
+    /// <summary>The menus are back: the small banner the fight held back shows again.</summary>
+    public void BringBackSmallBanner()
+    {
+        if (!smallBannerHeldBack) return;
+        smallBannerHeldBack = false;
+        ShowSmallBanner();
     }
 
     public void ShowMediumBanner(AdPosition POS)

@@ -272,4 +272,27 @@ public sealed class AdsFacadeTests
         ads.Run(0.5f);
         Assert.Equal(Corvanta.Game.Scripts.AdsManager.AppOpenShowingCode, ads.World.FindComponent<UIManager>(includeInactive: true)!.toast!.Text);
     }
+
+    [Fact]
+    public void A_fight_holds_the_small_banner_back_and_the_menus_bring_it_again()
+    {
+        using var ads = new GameAds();
+        ads.CloseAd();
+        ads.World.Scenes.Load(UIManager.MainMenuSceneName);
+        ads.Run(2f); // the menu asks for the banner 1.5 s after the menu manager is made
+        Assert.True(ads.Layer.smallBanner!.IsShown);
+
+        ads.World.Scenes.Load("Level01");
+        ads.Run(0.5f);
+        Assert.False(ads.Layer.smallBanner.IsShown);
+        ads.World.SetPaused(true);
+        ads.World.SetPaused(false); // coming back to the front in a fight does not bring it either
+        ads.Facade.ShowSmallBanner();
+        ads.Run(0.2f);
+        Assert.False(ads.Layer.smallBanner.IsShown);
+
+        ads.World.Scenes.Load(UIManager.LevelSelectionSceneName);
+        ads.Run(0.5f);
+        Assert.True(ads.Layer.smallBanner.IsShown);
+    }
 }

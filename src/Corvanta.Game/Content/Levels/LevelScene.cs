@@ -85,6 +85,8 @@ public static class LevelScene
         var camera = world.FindComponent<CameraFollow>() ?? world.Instantiate(FightResources.GameCameraPath)?.GetComponent<CameraFollow>();
         if (camera is not null) camera.MaxRight = layout.EndX + FightResources.BarrierViewOffset;
 
+        // The fight's top right corner (pause button, enemy bar) is no place for the small banner.
+        world.CreateObject("SmallBannerPlace").AddComponent<AdsScripts.SmallBannerPlace>(p => p.roomForBanner = false);
         world.CreateObject("LevelInit").AddComponent<LevelInit>(l =>
         {
             l.LevelMusic = music;

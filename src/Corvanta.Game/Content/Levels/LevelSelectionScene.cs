@@ -80,6 +80,7 @@ public static class LevelSelectionScene
 
         var play = UiKit.Button(world, root, PlayButtonName, new Vector2(0, -452), new Vector2(460, 100), "PLAY");
         var playLoader = play.Owner.AddComponent<UISceneLoader>(l => l.sceneToLoad = LoadingScene.Name);
+        screen.AddComponent<AdsScripts.SmallBannerPlace>();
         var listAds = screen.AddComponent<LevelListAds>(a => { a.ads = LevelListAds.Component(world); a.playLoader = playLoader; });
         play.Clicked += listAds.Play;
         play.Owner.SetActive(false);

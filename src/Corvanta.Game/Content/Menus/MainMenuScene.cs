@@ -81,6 +81,7 @@ public static class MainMenuScene
         UiKit.ScreenCanvas(canvasObj, 10);
         var root = canvasObj.Transform;
         var entries = canvasObj.AddComponent<MenuScreenEntries>();
+        canvasObj.AddComponent<AdsScripts.SmallBannerPlace>();
         var back = canvasObj.AddComponent<MainMenuBack>(b => b.manager = manager);
 
         // The link buttons' component sits on the canvas, which stays up while screens come and go.
