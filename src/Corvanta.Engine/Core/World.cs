@@ -158,6 +158,22 @@ public sealed class World : IDisposable
     public void FindAllWithTag(string tag, List<SceneObject> results, bool includeInactive = false) =>
         Graph.FindAllWithTag(tag, results, includeInactive);
 
+    /// <summary>
+    /// The objects tagged <paramref name="tag"/>, in scene order, in <paramref name="results"/>:
+    /// the array is replaced only when their number differs from its length, so a component that
+    /// keeps one allocates nothing when it looks again.
+    /// </summary>
+    public void FindAllWithTag(string tag, ref SceneObject[] results, bool includeInactive = false)
+    {
+        tagScratch.Clear();
+        Graph.FindAllWithTag(tag, tagScratch, includeInactive);
+        if (results.Length != tagScratch.Count) results = new SceneObject[tagScratch.Count];
+        tagScratch.CopyTo(results);
+        tagScratch.Clear();
+    }
+
+    private readonly List<SceneObject> tagScratch = new();
+
     /// <summary>The first component of this type in any loaded scene; active and enabled ones only unless asked.</summary>
     public T? FindComponent<T>(bool includeInactive = false) where T : class => Graph.FindComponent<T>(includeInactive);
 

@@ -151,6 +151,27 @@ public class SceneTests
         Assert.Equal(expected, string.Join(' ', visitor.Seen));
     }
 
+    [Fact]
+    public void Finding_all_of_a_tag_into_an_array_keeps_the_array_while_their_number_holds()
+    {
+        using var world = new World();
+        var first = world.CreateObject("first");
+        first.Tag = "Player";
+        var kept = Array.Empty<SceneObject>();
+
+        world.FindAllWithTag("Player", ref kept);
+        var once = kept;
+        world.FindAllWithTag("Player", ref kept);
+        Assert.Same(once, kept);
+        Assert.Equal([first], kept);
+
+        var second = world.CreateObject("second");
+        second.Tag = "Player";
+        world.FindAllWithTag("Player", ref kept);
+        Assert.NotSame(once, kept);
+        Assert.Equal([first, second], kept);
+    }
+
     private readonly struct NameRecorder(List<string> seen, string? stopAt) : ISceneVisitor
     {
         public List<string> Seen => seen;

@@ -21,17 +21,8 @@ public sealed class HealthPickup : Component
     // Removal waits for the end of the frame; a second player touching it in the same frame gets nothing.
     private bool used;
 
-    // The search's list is shared by every pickup: a drop that starts mid-fight allocates only the array it keeps.
-    private static readonly List<SceneObject> found = new();
-
-    protected override void OnStarted()
-    {
-        found.Clear();
-        World.FindAllWithTag("Player", found);
-        if (Players.Length != found.Count) Players = new SceneObject[found.Count];
-        found.CopyTo(Players);
-        found.Clear();
-    }
+    // A drop that starts mid-fight allocates only the array it keeps.
+    protected override void OnStarted() => World.FindAllWithTag("Player", ref Players);
 
     protected override void OnAfterFrame()
     {

@@ -22,17 +22,8 @@ public sealed class WeaponPickup : Component
     /// <summary>The player that was told the item is in range.</summary>
     public SceneObject? playerinRange;
 
-    // The search's list is shared by every pickup: a drop that starts mid-fight allocates only the array it keeps.
-    private static readonly List<SceneObject> found = new();
-
-    protected override void OnStarted()
-    {
-        found.Clear();
-        World.FindAllWithTag("Player", found);
-        if (Players.Length != found.Count) Players = new SceneObject[found.Count];
-        found.CopyTo(Players);
-        found.Clear();
-    }
+    // A drop that starts mid-fight allocates only the array it keeps.
+    protected override void OnStarted() => World.FindAllWithTag("Player", ref Players);
 
     protected override void OnAfterFrame()
     {
