@@ -13,6 +13,7 @@ namespace Corvanta.Desktop.Hosting;
 public static class CodeWarmer
 {
     private static Task? running;
+    private static readonly TaskCompletionSource receiversListed = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     /// <summary>
     /// Whether the game's code was compiled ahead of time (a ReadyToRun build), read from the
@@ -45,31 +46,57 @@ public static class CodeWarmer
             catch (ReflectionTypeLoadException e) { types.AddRange(e.Types.Where(t => t is not null)!); }
         }
         // The JIT compiles on several threads at once: the types are dealt out to a few workers,
-        // leaving a core or two to the main thread, which is loading content meanwhile.
+        // leaving a core or two to the main thread, which is loading content meanwhile. Every
+        // type's message receivers are listed first, then the methods are compiled.
         var workers = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
+        try
+        {
+            Parallel.For(0, workers, new ParallelOptions { MaxDegreeOfParallelism = workers }, w =>
+            {
+                for (var i = w; i < types.Count; i += workers) ListReceivers(types[i]);
+            });
+        }
+        finally { receiversListed.TrySetResult(); }
         var tasks = new Task[workers];
         for (var w = 0; w < workers; w++)
         {
             var first = w;
             tasks[w] = Task.Factory.StartNew(() =>
             {
-                for (var i = first; i < types.Count; i += workers) Warm(types[i]);
+                for (var i = first; i < types.Count; i += workers) Compile(types[i]);
             }, TaskCreationOptions.LongRunning);
         }
         Task.WaitAll(tasks);
     });
 
-    private static void Warm(Type type)
+    private static void ListReceivers(Type type)
+    {
+        if (type.ContainsGenericParameters) return;
+        try { MessageDispatcher.PrepareReceivers(type); }
+        catch (Exception) { /* listed on its first message instead */ }
+    }
+
+    private static void Compile(Type type)
     {
         const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public |
                                  BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         if (type.ContainsGenericParameters) return;
-        try { MessageDispatcher.PrepareReceivers(type); }
-        catch (Exception) { /* listed on its first message instead */ }
         foreach (var method in type.GetMethods(all))
             Prepare(method);
         foreach (var ctor in type.GetConstructors(all))
             Prepare(ctor);
+    }
+
+    /// <summary>
+    /// Waits (at most <paramref name="limit"/>) until every component type's message receivers
+    /// are listed, the part of the warm-up a fight would otherwise do (and allocate for) on its
+    /// first message of each kind; compiling may go on beside the first scene.
+    /// </summary>
+    public static bool WaitUntilReceiversListed(TimeSpan limit)
+    {
+        if (running is null) return true;
+        try { return receiversListed.Task.Wait(limit); }
+        catch (AggregateException) { return true; }
     }
 
     /// <summary>

@@ -146,13 +146,15 @@ public sealed class GameSession : IDisposable
             world.Audio.Backend = recorder;
         }
         // Code compiled ahead of time loads a first scene well inside its budget: the warm-up then
-        // goes on beside it. Code left to the JIT waits for the warm-up first.
-        if (!CodeWarmer.Precompiled)
+        // goes on compiling beside it, once the message receivers are listed. Code left to the JIT
+        // waits for the whole warm-up first.
+        var waitStarted = Stopwatch.GetTimestamp();
+        if (CodeWarmer.Precompiled)
         {
-            var waitStarted = Stopwatch.GetTimestamp();
-            if (!CodeWarmer.WaitUntilWarm(TimeSpan.FromSeconds(3))) log.Warning("Code warm-up still running; the first scene loads on cold code");
-            log.Info($"Waited {Stopwatch.GetElapsedTime(waitStarted).TotalMilliseconds:0} ms for the code warm-up");
+            if (!CodeWarmer.WaitUntilReceiversListed(TimeSpan.FromSeconds(3))) log.Warning("Message receivers still being listed; the first messages list their own");
         }
+        else if (!CodeWarmer.WaitUntilWarm(TimeSpan.FromSeconds(3))) log.Warning("Code warm-up still running; the first scene loads on cold code");
+        log.Info($"Waited {Stopwatch.GetElapsedTime(waitStarted).TotalMilliseconds:0} ms for the code warm-up");
         world.Scenes.Load(scene);
     }
 

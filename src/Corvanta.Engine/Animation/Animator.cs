@@ -44,6 +44,10 @@ public sealed class Animator : Component
     private Vector3[] outPositions = Array.Empty<Vector3>();
     private Quaternion[] inRotations = Array.Empty<Quaternion>();
     private Vector3[] inPositions = Array.Empty<Vector3>();
+    // What this animator last wrote to each joint, and the joint's version just after.
+    private Quaternion[] writtenRotations = Array.Empty<Quaternion>();
+    private Vector3[] writtenPositions = Array.Empty<Vector3>();
+    private int[] writtenVersions = Array.Empty<int>();
 
     private AnimatorState? current;
     private double time;
@@ -117,6 +121,9 @@ public sealed class Animator : Component
             outPositions = new Vector3[channels];
             inRotations = new Quaternion[channels];
             inPositions = new Vector3[channels];
+            writtenRotations = new Quaternion[channels];
+            writtenPositions = new Vector3[channels];
+            writtenVersions = new int[channels];
             SwitchTo(value.DefaultState, 0f);
             NotifyEntered(value.DefaultState, stateChanges);
         }
@@ -443,6 +450,8 @@ public sealed class Animator : Component
     private void BindJoints()
     {
         jointsBound = true;
+        // Nothing written yet: every joint gets its first pose.
+        Array.Fill(writtenVersions, -1);
         var c = controller;
         if (c is null) { joints = NoJoints; return; }
         var paths = c.ChannelPaths;
@@ -479,12 +488,42 @@ public sealed class Animator : Component
         {
             var joint = joints[i];
             if (joint is null) continue;
+            // A joint is written only when its pose changed or something else moved it since:
+            // the same value written again would store exactly what it holds (joints the clip
+            // does not animate, a held last frame), so skipping it changes nothing.
+            var untouched = joint.Version == writtenVersions[i];
             if (rotates[i])
-                joint.LocalRotation = fading ? Quaternion.Slerp(outRotations[i], inRotations[i], weight) : inRotations[i];
+            {
+                var rotation = fading ? Quaternion.Slerp(outRotations[i], inRotations[i], weight) : inRotations[i];
+                if (!untouched || !SameBits(rotation, writtenRotations[i]))
+                {
+                    joint.LocalRotation = rotation;
+                    writtenRotations[i] = rotation;
+                }
+            }
             if (moves[i])
-                joint.LocalPosition = fading ? Vector3.Lerp(outPositions[i], inPositions[i], weight) : inPositions[i];
+            {
+                var position = fading ? Vector3.Lerp(outPositions[i], inPositions[i], weight) : inPositions[i];
+                if (!untouched || !SameBits(position, writtenPositions[i]))
+                {
+                    joint.LocalPosition = position;
+                    writtenPositions[i] = position;
+                }
+            }
+            writtenVersions[i] = joint.Version;
         }
     }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) &&
+        BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private void Sample(AnimatorState state, double stateTime, Quaternion[] rotations, Vector3[] positions)
     {

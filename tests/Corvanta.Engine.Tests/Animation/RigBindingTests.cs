@@ -33,6 +33,34 @@ public class RigBindingTests
         Assert.Equal(1.5f, rig.Head.LocalPosition.Y, 4);
     }
 
+    /// <summary>
+    /// A held pose is not written again frame after frame, but a joint that something else moved
+    /// gets the animated pose back at the next step, and a pose that changes is always written.
+    /// </summary>
+    [Fact]
+    public void A_held_pose_rests_until_the_joint_is_moved_from_outside()
+    {
+        var controller = new AnimatorControllerBuilder("rig")
+            .State("Wave", Rig.Hold("wave", 60)).State("Sweep", Rig.Sweep("sweep", 0, 90))
+            .Build();
+        using var rig = new Rig(controller);
+        rig.Step(12); // past the clip's end: its last key holds
+        var version = rig.Arm.Version;
+        rig.Step(3);
+        Assert.Equal(version, rig.Arm.Version);
+        Assert.Equal(60f, Rig.YawOf(rig.Arm.LocalRotation), 1);
+
+        rig.Arm.LocalRotation = Rig.Yaw(5);
+        rig.Step();
+        Assert.Equal(60f, Rig.YawOf(rig.Arm.LocalRotation), 1);
+
+        rig.Animator.Play("Sweep");
+        rig.Step(2);
+        Assert.Equal(18f, Rig.YawOf(rig.Arm.LocalRotation), 1);
+        rig.Step();
+        Assert.Equal(27f, Rig.YawOf(rig.Arm.LocalRotation), 1);
+    }
+
     [Fact]
     public void Changing_the_controller_rebinds_and_resets()
     {
