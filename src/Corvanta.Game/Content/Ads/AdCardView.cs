@@ -104,14 +104,10 @@ public sealed class AdCardView : Component
     /// <summary>The card, hidden, under <paramref name="parent"/> (a canvas over everything).</summary>
     public static AdCardView Build(World world, Transform parent)
     {
-        var screen = UiKit.Full(world, parent, "AdCard");
-        // Over the whole game, swallowing clicks meant for what is behind.
-        screen.AddComponent<UIImage>(i => i.Color = new UIColor(0.01f, 0.01f, 0.03f, 0.97f));
+        var card = CoverCard.Build(world, parent, "AdCard", new Vector2(1560, 900), out var screen, out var accent);
         var centre = new Vector2(0.5f, 0.5f);
-        var card = UiKit.Image(world, screen.Transform, "Card", centre, Vector2.Zero, new Vector2(1560, 900), UiKit.Card with { A = 1f }, 40f);
         var ct = card.Transform;
         var topLeft = new Vector2(0f, 1f);
-        var accent = UiKit.Image(world, ct, "Accent", new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(1560, 16), UiKit.Gold, 8f);
         var badge = UiKit.Image(world, ct, "Badge", topLeft, new Vector2(60, -50), new Vector2(110, 60), UiKit.Gold, 30f);
         UiKit.Label(world, badge.Transform, "Text", centre, Vector2.Zero, new Vector2(110, 60), 38, MenuButtonLook.SelectedText, "AD");
         var kind = UiKit.Label(world, ct, "Kind", topLeft, new Vector2(195, -50), new Vector2(600, 60), 34, UiKit.Muted, "", bold: false);

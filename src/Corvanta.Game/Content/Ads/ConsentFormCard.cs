@@ -50,12 +50,9 @@ public sealed class ConsentFormCard : Component
 
     public static ConsentFormCard Build(World world, Transform parent)
     {
-        var screen = UiKit.Full(world, parent, "ConsentForm");
-        screen.AddComponent<UIImage>(i => i.Color = new UIColor(0.01f, 0.01f, 0.03f, 0.9f));
+        var card = CoverCard.Build(world, parent, "ConsentForm", new Vector2(1500, 860), out var screen, out _);
         var centre = new Vector2(0.5f, 0.5f);
-        var card = UiKit.Image(world, screen.Transform, "Card", centre, Vector2.Zero, new Vector2(1500, 860), UiKit.Card with { A = 1f }, 40f);
         var ct = card.Transform;
-        UiKit.Image(world, ct, "Edge", new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(1500, 16), UiKit.CardEdge, 8f);
         UiKit.Label(world, ct, "Title", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(1300, 100), 76, UIColor.White, "YOUR PRIVACY");
 
         var choice = UiKit.Full(world, ct, "ChoicePage");
