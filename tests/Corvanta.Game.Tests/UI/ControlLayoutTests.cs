@@ -79,6 +79,20 @@ public sealed class ControlLayoutTests : IDisposable
     }
 
     [Fact]
+    public void Opened_from_the_main_menus_controls_button_the_screen_is_not_left_under_the_menus_fade()
+    {
+        world.Scenes.Load(Scripts.UI.UIManager.MainMenuSceneName);
+        Steps(90);
+        world.UI.SetSelected(world.FindObject("ControlsButton"));
+        world.UI.Submit();
+        Steps(150); // the menu's fade out, the load, and time for a fade in
+        Assert.Equal(ControlLayoutScene.Name, world.Scenes.Active.Name);
+        var fader = world.FindComponent<Scripts.UI.UIManager>(includeInactive: true)?.UI_fader?.img;
+        Assert.NotNull(fader); // the fights' menu manager outlives the main menu
+        Assert.False(fader.IsActiveAndEnabled && fader.Color.A > 0f, $"the fader still covers the screen at alpha {fader.Color.A}");
+    }
+
+    [Fact]
     public void A_fresh_install_puts_every_control_at_the_scenes_place_and_scales_it_by_its_scale_vector()
     {
         var controls = Fight();

@@ -23,9 +23,7 @@ public sealed class LevelListEntries : Component
 
     protected override void OnStarted()
     {
-        if (!manager.Exists() || !manager.UI_fader.Exists()) return;
-        manager.UI_fader.Owner.SetActive(true);
-        manager.UI_fader.Fade(FADE.FadeIn, 0.5f, 0.3f);
+        if (manager.Exists()) manager.FadeIn();
     }
 
     protected override void OnDestroyed()

@@ -31,6 +31,8 @@ public static class ControlLayoutScene
         // The fights' persistent UI, if a fight was played: its controls are the real ones Save moves.
         var manager = world.FindComponent<UIManager>(includeInactive: true);
         manager?.DisableAllScreens();
+        // Reached through the main menu's fade to black: the screen comes in from under it.
+        manager?.FadeIn();
         var real = world.FindComponent<MobileTouchInputs>(includeInactive: true);
 
         var backObj = world.CreateObject("LayoutBackground");

@@ -88,11 +88,15 @@ public sealed class UIManager : Component
             }
             else Log.Info("no menu found with name: " + name);
         }
-        if (UI_fader.Exists())
-        {
-            UI_fader.Owner.SetActive(true);
-            UI_fader.Fade(FADE.FadeIn, 0.5f, 0.3f);
-        }
+        FadeIn();
+    }
+
+    /// <summary>Clears the fader over half a second, after a short wait: how a screen comes in from under a scene change.</summary>
+    public void FadeIn()
+    {
+        if (!UI_fader.Exists()) return;
+        UI_fader.Owner.SetActive(true);
+        UI_fader.Fade(FADE.FadeIn, 0.5f, 0.3f);
     }
 
     public void CloseMenu(string name)
