@@ -292,6 +292,23 @@ public class MainMenuTests
     }
 
     [Theory]
+    [InlineData(1, "SelectButton")] // a fighter of one's own: the buy button is hidden
+    [InlineData(2, "BuyButton")]
+    public void Down_from_the_coin_offer_leads_to_the_shown_action_of_the_fighter_on_screen(int fighter, string below)
+    {
+        using var menu = new Menu();
+        menu.OpenFighterScreen();
+        for (var k = 1; k < fighter; k++) menu.Press(MenuKeys.Right);
+        menu.World.UI.SetSelected(menu.World.FindObject("CoinOfferButton"));
+        menu.Step();
+
+        menu.Press(MenuKeys.Down);
+        Assert.Equal(below, menu.Selected);
+        menu.Press(MenuKeys.Up);
+        Assert.Equal("CoinOfferButton", menu.Selected);
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(8)]
     public void Buying_fighter_one_or_eight_spends_nothing(int fighter)

@@ -6,11 +6,11 @@ namespace Corvanta.Game.Content.Menus;
 /// <summary>
 /// Keeps the fighter screen workable from the keys and the gamepad: the selection always rests
 /// on a shown button (Select and the buy button take turns as the fighters change), and the
-/// arrows and Back lead up and down to whichever of the two is shown.
+/// arrows, Back and the coin offer above lead up and down to whichever of the two is shown.
 /// </summary>
 public sealed class FighterScreenKeys : Component
 {
-    public PushButton? select, selectOnline, buy, back, previous, next;
+    public PushButton? select, selectOnline, buy, back, previous, next, coinOffer;
 
     protected override void OnFrame()
     {
@@ -18,6 +18,7 @@ public sealed class FighterScreenKeys : Component
         if (back is not null) back.NavigateUp = action;
         if (previous is not null) previous.NavigateDown = action ?? back;
         if (next is not null) next.NavigateDown = action ?? back;
+        if (coinOffer is not null) coinOffer.NavigateDown = action ?? back;
         var selected = World.UI.Selected;
         if (action is not null && (selected is null || !selected.ActiveInHierarchy)) action.Select();
     }

@@ -430,12 +430,11 @@ public static class MainMenuScene
             b.Owner.AddComponent<FighterStep>(s => { s.selection = selection; s.verify = verify; });
         }
         career.NavigateDown = online.NavigateDown = backButton;
-        // Down from the buy button to the ad offer, on to Back; the coin offer sits above them all.
+        // Down from the buy button to the ad offer, on to Back; the coin offer sits above them all (its way down is kept by the keys component).
         buy.NavigateDown = watch;
         watch.NavigateUp = buy;
         watch.NavigateDown = backButton;
         career.NavigateUp = online.NavigateUp = buy.NavigateUp = coinOffer;
-        coinOffer.NavigateDown = buy;
         screen.AddComponent<FighterScreenKeys>(k =>
         {
             k.select = career;
@@ -444,6 +443,7 @@ public static class MainMenuScene
             k.back = backButton;
             k.previous = previous;
             k.next = next;
+            k.coinOffer = coinOffer;
         });
         return screen;
     }
