@@ -291,6 +291,30 @@ public class MainMenuTests
             if (k != fighter) Assert.Equal("", prefs.GetString("pl" + k));
     }
 
+    [Fact]
+    public void The_shops_announcement_and_heading_sit_inside_its_pop_up_and_under_the_shop_button()
+    {
+        using var menu = new Menu();
+        menu.World.FindObject("ShopButton")!.GetComponent<PushButton>()!.Click();
+        menu.Step();
+        var panel = Rect("ShopPopup");
+        var shop = Rect("ShopButton");
+        Assert.True(panel.YMax <= shop.Y, $"the pop-up {panel} covers the shop button {shop}");
+        foreach (var part in (string[])["PendingAnnouncement", "Text"])
+        {
+            var r = Rect(part, under: "ShopPopup");
+            Assert.True(r.X >= panel.X && r.XMax <= panel.XMax && r.Y >= panel.Y && r.YMax <= panel.YMax, $"{part} {r} is not inside the pop-up {panel}");
+        }
+
+        ScreenRect Rect(string name, string? under = null)
+        {
+            var root = under is null ? null : menu.World.FindObject(under, includeInactive: true);
+            var obj = root is null ? menu.World.FindObject(name, includeInactive: true) : root.Transform.Find(name)?.Owner;
+            Assert.NotNull(obj);
+            return UIRect.Of(obj).ScreenRect;
+        }
+    }
+
     [Theory]
     [InlineData(1, "SelectButton")] // a fighter of one's own: the buy button is hidden
     [InlineData(2, "BuyButton")]

@@ -239,10 +239,11 @@ public static class MainMenuScene
         // Under the coin balance (which sits under the small banner's strip): the store (coming soon) and the shop with its pop-up.
         var topRight = new Vector2(1f, 1f);
         SmallAdd(world, menu, UiKit.Node(world, screen.Transform, "StoreSlot", topRight, new Vector2(-285, -290), Vector2.Zero).Transform, "StoreButton", Vector2.Zero, new Vector2(150, 64), "STORE", urls.StoreButton);
-        var popup = UiKit.Image(world, screen.Transform, "ShopPopup", topRight, new Vector2(-200, -395), new Vector2(420, 100), HudStyle.Panel, 30f);
-        UiKit.Label(world, popup.Transform, "Text", Centre, Vector2.Zero, new Vector2(400, 90), 34, UiKit.Gold, "THE SHOP OPENS SOON");
+        // The pop-up hangs under the two buttons, flush with the shop button's right end, and holds its heading and the announcement.
+        var popup = UiKit.Image(world, screen.Transform, "ShopPopup", topRight, new Vector2(-45, -345), new Vector2(600, 140), HudStyle.Panel, 30f);
+        UiKit.Label(world, popup.Transform, "Text", Centre, new Vector2(0, 28), new Vector2(580, 60), 34, UiKit.Gold, "THE SHOP OPENS SOON");
         var fade = popup.Owner.AddComponent<UIGroup>(g => { g.Alpha = 0f; g.Interactable = false; g.BlocksRaycasts = false; });
-        var announcement = UiKit.Label(world, screen.Transform, "PendingAnnouncement", topRight, new Vector2(-200, -470), new Vector2(520, 40), 28, UIColor.White, "New fighters and outfits are on their way", bold: false);
+        var announcement = UiKit.Label(world, popup.Transform, "PendingAnnouncement", Centre, new Vector2(0, -32), new Vector2(580, 44), 28, UIColor.White, "New fighters and outfits are on their way", bold: false);
         announcement.Owner.SetActive(false);
         var shop = screen.AddComponent<PopupMessageForButton>(p => { p.ToastAppearFade = fade; p.PendingAnnouncement = announcement.Owner; });
         SmallAdd(world, menu, UiKit.Node(world, screen.Transform, "ShopSlot", topRight, new Vector2(-120, -290), Vector2.Zero).Transform, "ShopButton", Vector2.Zero, new Vector2(150, 64), "SHOP", shop.ShopButtonDisappearing);
