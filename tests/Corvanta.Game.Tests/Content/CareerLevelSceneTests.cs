@@ -77,6 +77,29 @@ public sealed class CareerLevelSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_locked_level_on_the_list_answers_a_click_and_Return_with_the_warning_under_the_grid()
+    {
+        world.Scenes.Load(UIManager.LevelSelectionSceneName);
+        Steps(career.Count + 2);
+        var warning = world.FindObject("WarningText")!.GetComponent<UILabel>()!;
+        Assert.Equal(0f, warning.Color.A);
+        var locked = world.FindObject(career.Levels[1].Title)!;
+
+        locked.GetComponent<PushButton>()!.Click();
+        Steps(1);
+        Assert.Equal(UIManager.LockedLevelWarning, warning.Text);
+        Assert.Equal(1f, warning.Color.A);
+
+        Steps(60 * 4); // the warning fades out
+        Assert.Equal(0f, warning.Color.A);
+        world.UI.SetSelected(locked);
+        world.UI.Submit();
+        Steps(1);
+        Assert.Equal(1f, warning.Color.A);
+        Assert.Equal(UIManager.LevelSelectionSceneName, world.Scenes.Active.Name);
+    }
+
+    [Fact]
     public void The_level_list_selects_the_highest_open_level_shows_each_arena_and_plays_through_the_loading_scene()
     {
         world.Prefs.SetInt(EnemyWaveSystem.UnlockedLevelKey, 2);

@@ -34,6 +34,8 @@ public static class FightUiBuilder
         var world = root.World;
         var t = root.Transform;
         UiKit.ScreenCanvas(root, 20);
+        // The level list's locked levels find their warning through this tag.
+        root.Tag = UILevelItem.UiTag;
 
         var hudParts = FightHudBuilder.Build(world);
         var hud = hudParts.Root;
