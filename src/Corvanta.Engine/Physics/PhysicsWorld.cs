@@ -530,25 +530,19 @@ public sealed class PhysicsWorld
         results?.Clear();
         var queryBounds = query.Bounds;
         var count = 0;
-        var layersFound = 0;
-        for (var bits = mask.Bits; bits != 0; bits &= bits - 1)
+        var outOfOrder = false;
+        foreach (var c in Candidates(mask, includeTriggers))
         {
-            var list = byLayer[System.Numerics.BitOperations.TrailingZeroCount(bits)];
-            var before = count;
-            for (var i = 0; i < list.Count; i++)
-            {
-                var c = list[i];
-                if (!Queryable(c, includeTriggers)) continue;
-                var shape = c.WorldShape();
-                if (!queryBounds.Intersects(shape.Bounds) || !ShapeMath.Overlaps(query, shape)) continue;
-                count++;
-                if (firstOnly) return count;
-                results?.Add(c);
-            }
-            if (count > before) layersFound++;
+            var shape = c.WorldShape();
+            if (!queryBounds.Intersects(shape.Bounds) || !ShapeMath.Overlaps(query, shape)) continue;
+            count++;
+            if (firstOnly) return count;
+            if (results is null) continue;
+            if (results.Count > 0 && results[^1].sequence > c.sequence) outOfOrder = true;
+            results.Add(c);
         }
         // Found on several layers: back into creation order.
-        if (layersFound > 1 && results is not null) SortByCreation(results);
+        if (outOfOrder) SortByCreation(results!);
         return count;
     }
 
@@ -567,9 +561,51 @@ public sealed class PhysicsWorld
         }
     }
 
-    // The layer lists stand for the mask test.
-    private static bool Queryable(Collider c, bool includeTriggers) =>
-        (includeTriggers || !c.IsTrigger) && !c.destroyed && c.enabledCalled && c.Owner.ActiveInHierarchy;
+    private QueryCandidates Candidates(LayerMask mask, bool includeTriggers) => new(byLayer, mask.Bits, includeTriggers);
+
+    /// <summary>
+    /// The colliders a query with this mask looks at, layer by layer, each layer in creation
+    /// order: those on the mask's layers (the lists stand for the mask test) that are enabled, on
+    /// an active object and, unless asked for, not triggers. A struct, so a query allocates nothing.
+    /// </summary>
+    private ref struct QueryCandidates
+    {
+        private readonly List<Collider>[] lists;
+        private readonly bool includeTriggers;
+        private uint bits;
+        private List<Collider>? list;
+        private int index;
+
+        public QueryCandidates(List<Collider>[] lists, uint bits, bool includeTriggers)
+        {
+            this.lists = lists;
+            this.bits = bits;
+            this.includeTriggers = includeTriggers;
+            Current = null!;
+        }
+
+        public Collider Current { get; private set; }
+
+        public readonly QueryCandidates GetEnumerator() => this;
+
+        public bool MoveNext()
+        {
+            while (true)
+            {
+                if (list is not null && index < list.Count)
+                {
+                    var c = list[index++];
+                    if ((!includeTriggers && c.IsTrigger) || c.destroyed || !c.enabledCalled || !c.Owner.ActiveInHierarchy) continue;
+                    Current = c;
+                    return true;
+                }
+                if (bits == 0) return false;
+                list = lists[System.Numerics.BitOperations.TrailingZeroCount(bits)];
+                bits &= bits - 1;
+                index = 0;
+            }
+        }
+    }
 
     /// <summary>
     /// The nearest collider on <paramref name="mask"/> that the ray enters within
@@ -583,19 +619,13 @@ public sealed class PhysicsWorld
         var bestDistance = float.PositiveInfinity;
         Collider? best = null;
         var bestNormal = Vector3.Zero;
-        for (var bits = mask.Bits; bits != 0; bits &= bits - 1)
+        foreach (var c in Candidates(mask, includeTriggers))
         {
-            var list = byLayer[System.Numerics.BitOperations.TrailingZeroCount(bits)];
-            for (var i = 0; i < list.Count; i++)
-            {
-                var c = list[i];
-                if (!Queryable(c, includeTriggers)) continue;
-                if (!ShapeMath.Ray(c.WorldShape(), origin, direction, maxDistance, out var distance, out var normal)) continue;
-                if (distance > bestDistance || (distance == bestDistance && (best is null || best.sequence < c.sequence))) continue;
-                bestDistance = distance;
-                best = c;
-                bestNormal = normal;
-            }
+            if (!ShapeMath.Ray(c.WorldShape(), origin, direction, maxDistance, out var distance, out var normal)) continue;
+            if (distance > bestDistance || (distance == bestDistance && (best is null || best.sequence < c.sequence))) continue;
+            bestDistance = distance;
+            best = c;
+            bestNormal = normal;
         }
         if (best is null) return false;
         hit = new RaycastHit(origin + direction * bestDistance, bestNormal, bestDistance, best);
@@ -608,21 +638,15 @@ public sealed class PhysicsWorld
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
         if (!PrepareRay(ref direction, maxDistance)) return 0;
-        for (var bits = mask.Bits; bits != 0; bits &= bits - 1)
+        foreach (var c in Candidates(mask, includeTriggers))
         {
-            var list = byLayer[System.Numerics.BitOperations.TrailingZeroCount(bits)];
-            for (var i = 0; i < list.Count; i++)
-            {
-                var c = list[i];
-                if (!Queryable(c, includeTriggers)) continue;
-                if (!ShapeMath.Ray(c.WorldShape(), origin, direction, maxDistance, out var distance, out var normal)) continue;
-                var found = new RaycastHit(origin + direction * distance, normal, distance, c);
-                // Insertion keeps creation order among equal distances; hit lists are short.
-                var at = results.Count;
-                while (at > 0 && (results[at - 1].Distance > distance ||
-                                  (results[at - 1].Distance == distance && results[at - 1].Collider.sequence > c.sequence))) at--;
-                results.Insert(at, found);
-            }
+            if (!ShapeMath.Ray(c.WorldShape(), origin, direction, maxDistance, out var distance, out var normal)) continue;
+            var found = new RaycastHit(origin + direction * distance, normal, distance, c);
+            // Insertion keeps creation order among equal distances; hit lists are short.
+            var at = results.Count;
+            while (at > 0 && (results[at - 1].Distance > distance ||
+                              (results[at - 1].Distance == distance && results[at - 1].Collider.sequence > c.sequence))) at--;
+            results.Insert(at, found);
         }
         return results.Count;
     }
