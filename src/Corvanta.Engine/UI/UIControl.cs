@@ -59,8 +59,11 @@ public abstract class UIControl : UIRectUser, IMoveReceiver
             _ => Vector2.UnitX,
         };
         var from = Rect.ScreenRect.Center;
-        UIControl? best = null;
+        // A control within 45 degrees of the direction is preferred to any further round, so a
+        // neighbour straight along a row is not passed over for a close one that is mostly above.
+        UIControl? best = null, bestAhead = null;
         var bestScore = float.MaxValue;
+        var bestAheadScore = float.MaxValue;
         var all = World.UI.Controls;
         for (var i = 0; i < all.Count; i++)
         {
@@ -73,8 +76,9 @@ public abstract class UIControl : UIRectUser, IMoveReceiver
             var sideways = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
             var score = along + 2f * sideways;
             if (score < bestScore) { bestScore = score; best = c; }
+            if (sideways <= along && score < bestAheadScore) { bestAheadScore = score; bestAhead = c; }
         }
-        return best;
+        return bestAhead ?? best;
     }
 
     /// <summary>Direction navigation while selected: moves the selection to the neighbour, if any.</summary>

@@ -124,6 +124,27 @@ public class ControlTests
         Assert.Equal(new[] { "Options" }, clicked);
     }
 
+    [Fact]
+    public void Navigation_along_a_row_keeps_to_the_row_rather_than_a_close_control_mostly_above()
+    {
+        // The options screen's foot: Save, Back and Reset in a row, and the ads switch above, just left of Back.
+        var s = new UIScene();
+        var save = s.Button("Save", 600, 300, 320, 95);
+        var back = s.Button("Back", 960, 300, 320, 95);
+        var reset = s.Button("Reset", 1320, 300, 320, 95);
+        var ads = s.Button("Ads", 940, 450, 230, 80);
+        var far = s.Button("FarSide", 1800, 900, 100, 100); // up and to the right, well off the row
+        s.Step();
+
+        Assert.Same(save, back.FindNeighbour(MoveDirection.Left));
+        Assert.Same(reset, back.FindNeighbour(MoveDirection.Right));
+        Assert.Same(ads, back.FindNeighbour(MoveDirection.Up));
+        Assert.Same(back, ads.FindNeighbour(MoveDirection.Down));
+        // Nothing within 45 degrees: the nearest further round still takes the move.
+        Assert.Same(far, reset.FindNeighbour(MoveDirection.Up));
+        Assert.Null(save.FindNeighbour(MoveDirection.Left));
+    }
+
     private sealed class SelectionLog : Component, ISelectReceiver, IDeselectReceiver
     {
         public readonly List<string> Seen = new();
