@@ -21,6 +21,7 @@ public sealed class EventSystem
     private readonly List<PointerData> pointers = new(4);
     private readonly List<UIInputEvent> queue = new(32);
     private readonly List<UIInputEvent> draining = new(32);
+    private readonly List<SceneObject> scopes = new(4);
     private bool canvasOrderDirty;
 
     internal EventSystem(World world) => this.world = world;
@@ -87,6 +88,29 @@ public sealed class EventSystem
         Send(old, UIEventKind.Deselect, null, default);
         Send(obj, UIEventKind.Select, null, default);
     }
+
+    /// <summary>
+    /// The screen opened last of those that keep arrow navigation inside themselves (a pause or
+    /// end screen over a fight whose controls stay enabled under it); null when none is up.
+    /// </summary>
+    public SceneObject? NavigationScope
+    {
+        get
+        {
+            for (var i = scopes.Count - 1; i >= 0; i--)
+                if (!scopes[i].IsDestroyed && scopes[i].ActiveInHierarchy) return scopes[i];
+            return null;
+        }
+    }
+
+    /// <summary>Makes <paramref name="screen"/> the innermost navigation scope until it is removed.</summary>
+    public void AddNavigationScope(SceneObject screen)
+    {
+        scopes.Remove(screen);
+        scopes.Add(screen);
+    }
+
+    public void RemoveNavigationScope(SceneObject screen) => scopes.Remove(screen);
 
     // ---- hit tests and draw order ----
 

@@ -59,6 +59,9 @@ public abstract class UIControl : UIRectUser, IMoveReceiver
             _ => Vector2.UnitX,
         };
         var from = Rect.ScreenRect.Center;
+        // From inside the open screen that holds navigation, only its own controls are reached.
+        var scope = World.UI.NavigationScope?.Transform;
+        if (scope is not null && !Transform.IsChildOf(scope)) scope = null;
         // A control within 45 degrees of the direction is preferred to any further round, so a
         // neighbour straight along a row is not passed over for a close one that is mostly above.
         UIControl? best = null, bestAhead = null;
@@ -69,6 +72,7 @@ public abstract class UIControl : UIRectUser, IMoveReceiver
         {
             var c = all[i];
             if (ReferenceEquals(c, this) || c.Navigation == NavigationMode.None || !c.IsInteractableInHierarchy) continue;
+            if (scope is not null && !c.Transform.IsChildOf(scope)) continue;
             var d = c.Rect.ScreenRect.Center - from;
             var along = Vector2.Dot(d, dir);
             if (along <= 0.5f) continue;

@@ -367,6 +367,26 @@ public sealed class CareerLevelSceneTests : IDisposable
         Assert.True(Screen(UIManager.TouchScreenControlsName).ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(FightUiBuilder.PauseScreen)]
+    [InlineData(FightUiBuilder.LevelCompleteScreen)]
+    public void The_arrows_keep_to_the_buttons_of_a_screen_over_the_fight(string screen)
+    {
+        world.Scenes.Load(career.Levels[0].Scene);
+        Steps(3);
+        if (screen == FightUiBuilder.PauseScreen) Ui().Transform.FindDeep("ButtonPause")!.Owner.GetComponent<PushButton>()!.Click();
+        else world.FindComponent<EnemyWaveSystem>()!.ShowLevelCompleteScreen();
+        Steps(40);
+        var shown = Screen(screen).Transform;
+        foreach (var direction in (MoveDirection[])[MoveDirection.Right, MoveDirection.Right, MoveDirection.Up, MoveDirection.Up, MoveDirection.Left, MoveDirection.Down, MoveDirection.Down, MoveDirection.Down, MoveDirection.Down, MoveDirection.Right])
+        {
+            world.UI.Navigate(direction);
+            Steps(1);
+            var selected = world.UI.Selected;
+            Assert.True(selected is not null && selected.Transform.IsChildOf(shown), $"{direction} left the {screen} screen for {selected?.Name}");
+        }
+    }
+
     private List<T> Components<T>() where T : class
     {
         var list = new List<T>();

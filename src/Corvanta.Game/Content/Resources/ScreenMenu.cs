@@ -7,7 +7,8 @@ namespace Corvanta.Game.Content.Resources;
 /// A screen of buttons worked by keys, gamepad and mouse alike: the first button is selected when
 /// the screen opens, so arrows and Return work at once, and for a moment after opening no choice
 /// is taken, so keys mashed in the fight that brought the screen up do not choose for the player.
-/// Times are unscaled: the pause screen stops the game clock.
+/// Times are unscaled: the pause screen stops the game clock. While it is up the arrows keep to
+/// its own controls, so they cannot wander onto the fight's buttons left enabled under it.
 /// </summary>
 public sealed class ScreenMenu : Component
 {
@@ -38,12 +39,14 @@ public sealed class ScreenMenu : Component
     protected override void OnEnabled()
     {
         openedAt = Time.UnscaledTime;
+        World.UI.AddNavigationScope(Owner);
         if (firstSelected.Exists()) World.UI.SetSelected(firstSelected.Owner);
         else if (buttons.Count > 0 && buttons[0].Exists()) World.UI.SetSelected(buttons[0].Owner);
     }
 
     protected override void OnDisabled()
     {
+        World.UI.RemoveNavigationScope(Owner);
         var selected = World.UI.Selected;
         if (firstSelected.Exists() && ReferenceEquals(selected, firstSelected.Owner)) World.UI.SetSelected(null);
         for (var i = 0; i < buttons.Count; i++)
