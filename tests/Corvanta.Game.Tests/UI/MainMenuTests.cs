@@ -291,6 +291,21 @@ public class MainMenuTests
             if (k != fighter) Assert.Equal("", prefs.GetString("pl" + k));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)] // taller than the layout's shape: the canvas grows in height
+    [InlineData(2560, 1080)]
+    public void The_dark_column_behind_the_menu_runs_the_full_height_of_the_window(int width, int height)
+    {
+        using var menu = new Menu();
+        menu.World.UI.SetScreenSize(width, height);
+        menu.Step();
+        var shade = UIRect.Of(menu.World.FindObject("Shade")!).ScreenRect;
+        Assert.True(shade.Y <= 0.5f && shade.YMax >= height - 0.5f, $"the column {shade} leaves part of a {width}x{height} window uncovered");
+        var links = UIRect.Of(menu.World.FindObject("Links")!).ScreenRect;
+        Assert.True(links.Y >= shade.Y && links.YMax <= shade.YMax, $"the link row {links} sticks out of the column {shade}");
+    }
+
     [Fact]
     public void The_shops_announcement_and_heading_sit_inside_its_pop_up_and_under_the_shop_button()
     {

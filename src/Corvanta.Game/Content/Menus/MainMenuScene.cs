@@ -206,7 +206,11 @@ public static class MainMenuScene
     private static void Title(World world, Transform parent)
     {
         // A soft dark column behind the title and the buttons keeps them legible over any arena.
-        UiKit.Image(world, parent, "Shade", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(1020, 1080), new UIColor(0.02f, 0.02f, 0.06f, 0.6f));
+        // It runs the window's full height, which on a window squarer than 16:9 is more than 1080.
+        var shade = UiKit.Image(world, parent, "Shade", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(1020, 1080), new UIColor(0.02f, 0.02f, 0.06f, 0.6f)).Rect;
+        shade.AnchorMin = Vector2.Zero;
+        shade.AnchorMax = new Vector2(0f, 1f);
+        shade.SizeDelta = new Vector2(1020, 0);
         UiKit.Label(world, parent, "Title", new Vector2(0f, 1f), new Vector2(ColumnLeft, -110), new Vector2(ColumnWidth, 170), 150, UiKit.Gold, "CORVANTA");
         UiKit.Label(world, parent, "Subtitle", new Vector2(0f, 1f), new Vector2(ColumnLeft, -285), new Vector2(ColumnWidth, 60), 40, UiKit.Muted, "STREET BRAWLER", bold: false);
     }
