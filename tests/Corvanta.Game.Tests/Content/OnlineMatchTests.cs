@@ -216,6 +216,9 @@ public sealed class OnlineMatchTests : IDisposable
         Steps(3);
         var menus = Ui();
         var rematch = button == "RematchButton";
+        // The balance over the menu is the store's, also beside a search opened before the fighter screen ever started.
+        var balance = world.FindComponent<Corvanta.Game.Other.Characters.MainMenu.CharacterSelection>(includeInactive: true)!.txtCoin!;
+        Assert.Equal(Coins.ToString(), balance.Text);
         // A rematch goes straight on to a new search, which starts the match afresh.
         Assert.Equal(rematch, menus.searchOpponent!.ActiveInHierarchy);
         Assert.Equal(!rematch, menus.firstMenu!.ActiveInHierarchy);

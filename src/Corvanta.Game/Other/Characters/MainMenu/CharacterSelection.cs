@@ -78,6 +78,9 @@ public sealed class CharacterSelection : Component
     {
         onAction ??= OnAction;
         World.Controls.ActionChanged += onAction;
+        // The store holds the balance: a screen enabled before it first started (the search of a
+        // rematch opens over it at once) would otherwise show the field's placeholder.
+        totalCoins = StoredCoins();
         updateTextCoin();
         LoopPlayerSelection();
         UpdatePlayerStats();
