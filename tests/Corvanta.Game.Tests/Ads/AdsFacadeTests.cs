@@ -209,6 +209,24 @@ public sealed class AdsFacadeTests
     }
 
     [Fact]
+    public void The_control_layout_screen_holds_the_small_banner_back_from_the_pause_control_it_would_cover()
+    {
+        using var ads = new GameAds();
+        ads.CloseAd();
+        ads.World.Scenes.Load(Corvanta.Game.Scripts.UI.UIManager.MainMenuSceneName);
+        ads.Run(2f);
+        Assert.True(ads.Layer.smallBanner!.IsShown);
+
+        ads.World.Scenes.Load(Corvanta.Game.Content.Menus.ControlLayoutScene.Name);
+        ads.Run(0.5f);
+        Assert.False(ads.Layer.smallBanner.IsShown);
+
+        ads.World.Scenes.Load(Corvanta.Game.Scripts.UI.UIManager.MainMenuSceneName);
+        ads.Run(2f);
+        Assert.True(ads.Layer.smallBanner.IsShown);
+    }
+
+    [Fact]
     public void Turning_ads_off_takes_the_banner_that_is_up_away()
     {
         using var ads = new GameAds();

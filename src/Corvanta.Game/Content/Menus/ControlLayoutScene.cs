@@ -34,6 +34,8 @@ public static class ControlLayoutScene
         // Reached through the main menu's fade to black: the screen comes in from under it.
         manager?.FadeIn();
         var real = world.FindComponent<MobileTouchInputs>(includeInactive: true);
+        // The pause control's copy sits in the small banner's corner, as in a fight.
+        world.CreateObject("SmallBannerPlace").AddComponent<AdsScripts.SmallBannerPlace>(p => p.roomForBanner = false);
 
         var backObj = world.CreateObject("LayoutBackground");
         UiKit.ScreenCanvas(backObj, 0);
