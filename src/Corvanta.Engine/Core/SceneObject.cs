@@ -53,6 +53,12 @@ public sealed class SceneObject : EngineObject
     /// <summary>True while the object waits on its pool's shelf.</summary>
     public bool IsShelved => shelvedIn is not null;
 
+    /// <summary>
+    /// Times this copy has come off its pool's shelf again. Whoever keeps a reference across
+    /// frames can tell by it that the object it saw was spent and is now back as another one.
+    /// </summary>
+    public int Reuses { get; internal set; }
+
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeInHierarchy;
     public int ComponentCount => components.Count;

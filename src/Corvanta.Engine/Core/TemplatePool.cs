@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvanta.Engine.Physics;
 
 namespace Corvanta.Engine.Core;
 
@@ -9,7 +10,8 @@ namespace Corvanta.Engine.Core;
 /// inactive, has no routines or delayed calls and is found by no search. Taken again, its
 /// components are enabled and started afresh (their creation callback ran once, with the
 /// first use), so a pooled template's components set themselves up in <c>OnEnabled</c> or
-/// <c>OnStarted</c>. Get a world's pool with <see cref="World.PoolOf"/>; send a copy back with
+/// <c>OnStarted</c>; a body on it comes back at rest, without the velocity or forces it had.
+/// Get a world's pool with <see cref="World.PoolOf"/>; send a copy back with
 /// <see cref="World.Despawn"/>.
 /// </summary>
 public sealed class TemplatePool
@@ -38,16 +40,46 @@ public sealed class TemplatePool
     /// </summary>
     public SceneObject Take(Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        while (shelf.TryPop(out var copy))
+        if (TakeShelved(parent) is { } copy)
         {
-            if (copy.destroyed) continue;
-            copy.shelvedIn = null;
-            World.Graph.Unshelve(copy, parent);
             copy.Transform.Position = position;
             copy.Transform.Rotation = rotation;
             return copy;
         }
         return Build(position, rotation, parent);
+    }
+
+    /// <summary>
+    /// A copy under <paramref name="parent"/> (or in the active scene) where the template itself
+    /// places it (a model in a hand), activated at once.
+    /// </summary>
+    public SceneObject SpawnUnder(Transform? parent)
+    {
+        var copy = TakeShelved(parent) ?? Build(null, null, parent);
+        copy.SetActive(true);
+        return copy;
+    }
+
+    private SceneObject? TakeShelved(Transform? parent)
+    {
+        while (shelf.TryPop(out var copy))
+        {
+            if (copy.destroyed) continue;
+            copy.shelvedIn = null;
+            copy.Reuses++;
+            World.Graph.Unshelve(copy, parent);
+            BringToRest(copy);
+            return copy;
+        }
+        return null;
+    }
+
+    private static void BringToRest(SceneObject obj)
+    {
+        for (var i = 0; i < obj.components.Count; i++)
+            if (obj.components[i] is Rigidbody body) body.BringToRest();
+        var t = obj.Transform;
+        for (var i = 0; i < t.ChildCount; i++) BringToRest(t.GetChild(i).Owner);
     }
 
     /// <summary>
@@ -69,7 +101,7 @@ public sealed class TemplatePool
         foreach (var copy in made) Shelve(copy);
     }
 
-    private SceneObject Build(Vector3 position, Quaternion rotation, Transform? parent)
+    private SceneObject Build(Vector3? position, Quaternion? rotation, Transform? parent)
     {
         using (World.BeginBuild())
         {

@@ -62,6 +62,14 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>No velocity, no forces waiting and no move pending: as a body just made.</summary>
+    internal void BringToRest()
+    {
+        Velocity = Vector3.Zero;
+        ClearPending();
+        hasPendingMove = false;
+    }
+
     internal void ClearPending()
     {
         pendingForce = pendingAcceleration = pendingImpulse = pendingVelocityChange = Vector3.Zero;

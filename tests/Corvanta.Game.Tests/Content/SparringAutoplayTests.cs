@@ -7,6 +7,7 @@ using Corvanta.Game.Scripts.Enemy;
 using Corvanta.Game.Scripts.Global;
 using Corvanta.Game.Scripts.Health;
 using Corvanta.Game.Scripts.Input;
+using Corvanta.Game.Scripts.Items;
 using Corvanta.Game.Scripts.Player;
 using Xunit.Abstractions;
 
@@ -130,8 +131,8 @@ public class SparringAutoplayTests
 
     /// <summary>
     /// Blows that knock enemies down, blows on the ground and blows that kill, with the death
-    /// flicker to its end, once the fight has warmed up: none of it may allocate. (Drops are
-    /// switched off here; a dropped weapon or pack is still built when it falls.)
+    /// flicker to its end and the weapons and health packs the dead drop, once the fight has
+    /// warmed up: none of it may allocate, and the drops lie in the arena as pooled copies.
     /// </summary>
     [Fact]
     public void Slow_knock_downs_and_deaths_allocate_nothing_once_the_fight_is_warm()
@@ -147,8 +148,8 @@ public class SparringAutoplayTests
         var enemies = new List<EnemyAI>();
         world.FindComponents(enemies);
         var player = world.FindWithTag("Player")!;
-        foreach (var e in enemies)
-            if (e.GetComponent<SpawnItemOnDestroy>() is { } drop) drop.itemToSpawn = null;
+        var dropping = enemies.Count(e => e.GetComponent<SpawnItemOnDestroy>()?.itemToSpawn is not null);
+        Assert.True(dropping > 1, "the group carries no drops");
         var knockDown = new DamageObject(1, player) { knockDown = true, DefenceOverride = true };
         var groundBlow = new DamageObject(1, player) { isGroundAttack = true, DefenceOverride = true };
         var lethal = new DamageObject(1000, player) { DefenceOverride = true };
@@ -178,6 +179,10 @@ public class SparringAutoplayTests
         output.WriteLine($"allocated {allocated} B; defeated {defeated}");
         Assert.Equal(enemies.Count, defeated);
         Assert.All(enemies, e => Assert.False(e.Owner.Exists()));
+        var lying = new List<Component>();
+        world.FindComponents(lying);
+        var drops = lying.Count(c => c is WeaponPickup or HealthPickup && c.IsActiveAndEnabled && c.Owner.Pool is not null);
+        Assert.Equal(dropping, drops);
         Assert.Equal(0, allocated);
         Assert.Equal(0, world.Log.ErrorCount);
     }

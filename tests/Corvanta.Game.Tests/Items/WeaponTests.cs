@@ -143,7 +143,7 @@ public class WeaponTests
         Assert.Same(weapon, d.Fx.Combat.currentWeapon);
         d.Fx.StepSeconds(0.15f);
         Assert.Null(d.Fx.Combat.currentWeapon);
-        Assert.False(model.Exists());
+        Assert.True(model.IsShelved); // put away for the next weapon of its kind
         Assert.NotNull(d.World.FindObject("BentPipe(Clone)"));
         Assert.Equal(0, d.Sounds("Crack")); // only worn-on-use weapons play the break themselves
         Assert.Equal(2, target.Hits.Count);

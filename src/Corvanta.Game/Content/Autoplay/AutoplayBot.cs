@@ -78,9 +78,14 @@ public sealed class AutoplayBot : Component
     private readonly List<EnemyAI> enemies = new();
     private readonly List<WeaponPickup> weapons = new();
     private readonly List<HealthPickup> healthItems = new();
+    // Pickups are pooled copies: each one is known together with how often it had been reused
+    // when seen, so a copy spent and laid down again elsewhere counts as a different item.
+    private readonly List<int> weaponReuses = new();
+    private readonly List<int> healthReuses = new();
     // What the bot made of each enemy's latest wind-up, so one blow is judged only once.
     private readonly Dictionary<EnemyAI, (float attackTime, bool seen, float reactAt)> judged = new(16);
     private Component? pickupGoal, unreachable;
+    private int pickupGoalReuses, unreachableReuses;
     private float pickupBest, pickupSince, pickupSeen = -1f, unreachableUntil;
     private Vector2 wantedStick;
     private float wantedSince;
@@ -135,6 +140,8 @@ public sealed class AutoplayBot : Component
         enemies.Clear();
         weapons.Clear();
         healthItems.Clear();
+        weaponReuses.Clear();
+        healthReuses.Clear();
         // One walk over the scene for all four lists: with hundreds of fighters' rigs in it, a
         // walk per list made each scan cost several frames' worth of work.
         var collector = new Collector(this);
@@ -153,8 +160,16 @@ public sealed class AutoplayBot : Component
                 if (!c.IsActiveAndEnabled) continue;
                 if (c is TrainingDummy dummy) bot.targets.Add(dummy);
                 if (c is EnemyAI enemy) bot.enemies.Add(enemy);
-                if (c is WeaponPickup weapon) bot.weapons.Add(weapon);
-                if (c is HealthPickup pack) bot.healthItems.Add(pack);
+                if (c is WeaponPickup weapon)
+                {
+                    bot.weapons.Add(weapon);
+                    bot.weaponReuses.Add(obj.Reuses);
+                }
+                if (c is HealthPickup pack)
+                {
+                    bot.healthItems.Add(pack);
+                    bot.healthReuses.Add(obj.Reuses);
+                }
             }
             return false;
         }
@@ -432,14 +447,15 @@ public sealed class AutoplayBot : Component
         var me = player!.Transform.Position;
         Component? goal = null;
         if (health is not null && health.CurrentHp < health.MaxHp * HurtFraction)
-            goal = NearestOf(healthItems, me, float.MaxValue);
+            goal = NearestOf(healthItems, healthReuses, me, float.MaxValue);
         if (goal is null && combat.currentWeapon is null)
-            goal = NearestOf(weapons, me, WeaponDetour);
+            goal = NearestOf(weapons, weaponReuses, me, WeaponDetour);
         if (goal is null) return false;
         if (NoHeadwayTo(goal, me))
         {
             // Something keeps it out of reach: leave it be for a while.
             unreachable = goal;
+            unreachableReuses = goal.Owner.Reuses;
             unreachableUntil = Time.Time + UnreachableSeconds;
             return false;
         }
@@ -483,9 +499,10 @@ public sealed class AutoplayBot : Component
     {
         var d = Vector3.Distance(goal.Transform.Position, me);
         var now = Time.Time;
-        if (!ReferenceEquals(goal, pickupGoal) || d < pickupBest - StuckDistance || now - pickupSeen > 0.5f)
+        if (!IsSame(goal, pickupGoal, pickupGoalReuses) || d < pickupBest - StuckDistance || now - pickupSeen > 0.5f)
         {
             pickupGoal = goal;
+            pickupGoalReuses = goal.Owner.Reuses;
             pickupBest = d;
             pickupSince = now;
         }
@@ -493,17 +510,21 @@ public sealed class AutoplayBot : Component
         return now - pickupSince > StuckSeconds * 3f;
     }
 
-    private T? NearestOf<T>(List<T> items, Vector3 from, float within) where T : Component
+    private static bool IsSame(Component item, Component? seen, int seenReuses) =>
+        ReferenceEquals(item, seen) && item.Owner.Reuses == seenReuses;
+
+    private T? NearestOf<T>(List<T> items, List<int> reuses, Vector3 from, float within) where T : Component
     {
         T? best = null;
         var bestDistance = within * within;
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            if (!item.Exists()) continue;
+            // Gone: taken (and put away, or already reused as another item) or destroyed.
+            if (!item.Exists() || item.Owner.IsShelved || item.Owner.Reuses != reuses[i]) continue;
             // Out of reach: well above or below the floor the fighter stands on, or given up on.
             if (MathF.Abs(item.Transform.Position.Y - from.Y) > 1.5f) continue;
-            if (ReferenceEquals(item, unreachable) && Time.Time < unreachableUntil) continue;
+            if (IsSame(item, unreachable, unreachableReuses) && Time.Time < unreachableUntil) continue;
             var d = Vector3.DistanceSquared(item.Transform.Position, from);
             if (d < bestDistance) { bestDistance = d; best = item; }
         }

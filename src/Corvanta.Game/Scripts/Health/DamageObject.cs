@@ -33,4 +33,30 @@ public sealed class DamageObject
         damage = _damage;
         inflictor = _inflictor;
     }
+
+    /// <summary>A record of its own with the same values.</summary>
+    public DamageObject Copy() => (DamageObject)MemberwiseClone();
+
+    /// <summary>Takes every value of <paramref name="other"/>, so a record can be reused without allocating.</summary>
+    public void CopyFrom(DamageObject other)
+    {
+        animTrigger = other.animTrigger;
+        damage = other.damage;
+        duration = other.duration;
+        comboResetTime = other.comboResetTime;
+        forwardForce = other.forwardForce;
+        knockBackForce = other.knockBackForce;
+        hitSFX = other.hitSFX;
+        knockDown = other.knockDown;
+        slowMotionEffect = other.slowMotionEffect;
+        DefenceOverride = other.DefenceOverride;
+        isGroundAttack = other.isGroundAttack;
+        animationClip = other.animationClip;
+        animationSpeed = other.animationSpeed;
+        CollSize = other.CollSize;
+        collDistance = other.collDistance;
+        collHeight = other.collHeight;
+        hitTime = other.hitTime;
+        inflictor = other.inflictor;
+    }
 }

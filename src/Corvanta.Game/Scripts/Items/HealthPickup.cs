@@ -21,6 +21,11 @@ public sealed class HealthPickup : Component
     // Removal waits for the end of the frame; a second player touching it in the same frame gets nothing.
     private bool used;
 
+    // Sized ahead, so a copy made ready on the shelf allocates nothing on its first use.
+    protected override void OnCreated() => World.FindAllWithTag("Player", ref Players);
+
+    protected override void OnEnabled() => used = false;
+
     // A drop that starts mid-fight allocates only the array it keeps.
     protected override void OnStarted() => World.FindAllWithTag("Player", ref Players);
 
@@ -52,6 +57,6 @@ public sealed class HealthPickup : Component
         if (pickupEffect is not null) World.PoolOf(pickupEffect).Spawn(position, Quaternion.Identity);
         if (!string.IsNullOrEmpty(pickupSFX)) GlobalAudioPlayer.PlaySFXAtPosition(pickupSFX, position);
         World.Counters.Add(PickupCounter);
-        Owner.Destroy();
+        World.Despawn(Owner);
     }
 }

@@ -9,7 +9,9 @@ namespace Corvanta.Game.Scripts.Items;
 
 /// <summary>
 /// A weapon lying in the arena. It tells a player who comes within reach that it can be taken
-/// (the player decides with a punch press) and hands its weapon over when picked up.
+/// (the player decides with a punch press) and hands its weapon over when picked up. A pooled
+/// copy lies down again with a fresh record of its weapon: the one it handed over may still be
+/// in a hand, and comes back here for a later use once it is spent.
 /// </summary>
 public sealed class WeaponPickup : Component
 {
@@ -22,8 +24,45 @@ public sealed class WeaponPickup : Component
     /// <summary>The player that was told the item is in range.</summary>
     public SceneObject? playerinRange;
 
-    // A drop that starts mid-fight allocates only the array it keeps.
-    protected override void OnStarted() => World.FindAllWithTag("Player", ref Players);
+    // The weapon as it was first laid down, and records handed out and given back since.
+    private Weapon? recipe;
+    private readonly Stack<Weapon> spentRecords = new();
+    private bool handedOut;
+
+    // A copy made ahead of its use (a drop ready on the shelf) keeps its recipe and an array
+    // the size of the player list from the start, so its first use allocates nothing.
+    protected override void OnCreated()
+    {
+        recipe = weapon?.Copy();
+        World.FindAllWithTag("Player", ref Players);
+    }
+
+    // A drop that starts mid-fight allocates only the array it keeps. The hand model is made
+    // ready here, so taking the weapon builds nothing.
+    protected override void OnStarted()
+    {
+        World.FindAllWithTag("Player", ref Players);
+        if (weapon is null) return;
+        recipe ??= weapon.Copy();
+        if (weapon.playerHandTemplate is { } hand) World.PoolOf(hand).Prewarm(1);
+        if (!handedOut) return;
+        handedOut = false;
+        weapon = spentRecords.TryPop(out var record) ? record : recipe.Copy();
+        weapon.RenewFrom(recipe);
+        weapon.home = this;
+    }
+
+    protected override void OnEnabled() => playerinRange = null;
+
+    // Put away or gone: the player it told about it no longer has it in reach.
+    protected override void OnDisabled()
+    {
+        if (playerinRange is { } player && player.Exists()) player.GetComponent<PlayerCombat>()?.ItemOutOfRange(Owner);
+        playerinRange = null;
+    }
+
+    /// <summary>A record this pickup handed out, spent: it waits here for a later copy of the weapon.</summary>
+    internal void GiveBack(Weapon record) => spentRecords.Push(record);
 
     protected override void OnAfterFrame()
     {
@@ -53,8 +92,9 @@ public sealed class WeaponPickup : Component
         if (pickupEffect is not null) World.PoolOf(pickupEffect).Spawn(Transform.Position, Quaternion.Identity);
         GlobalAudioPlayer.PlaySFX(SFX);
         GiveWeaponToPlayer(player);
+        handedOut = true;
         World.Counters.Add(PickupCounter);
-        Owner.Destroy();
+        World.Despawn(Owner);
     }
 
     /// <summary>Stats counter of weapons taken.</summary>
@@ -63,6 +103,7 @@ public sealed class WeaponPickup : Component
     public void GiveWeaponToPlayer(SceneObject player)
     {
         if (weapon is null) return;
+        weapon.home = this;
         player.GetComponent<PlayerCombat>()?.equipWeapon(weapon);
     }
 }

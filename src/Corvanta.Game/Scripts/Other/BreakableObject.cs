@@ -51,7 +51,7 @@ public sealed class BreakableObject : Component, IDamagable<DamageObject>
             var r = World.Random.Range(0, 100);
             if (spawnChance > r)
             {
-                var item = World.Instantiate(spawnItem, position, Quaternion.Identity);
+                var item = World.PoolOf(spawnItem).Spawn(position, Quaternion.Identity);
                 var body = item.GetComponent<Rigidbody>();
                 if (body is not null) body.Velocity = new Vector3(0f, spawnItemRBUpforce, 0f);
                 World.Counters.Add(DropCounter);

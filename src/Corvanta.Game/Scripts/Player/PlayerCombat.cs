@@ -713,7 +713,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
         currentWeapon = weapon;
         if (weapon.damageObject is not null) weapon.damageObject.inflictor = Owner;
         if (weapon.playerHandTemplate is not null)
-            weapon.playerHandModel = World.Instantiate(weapon.playerHandTemplate, parent: weaponBone);
+            weapon.playerHandModel = World.PoolOf(weapon.playerHandTemplate).SpawnUnder(weaponBone);
     }
 
     public Weapon? GetCurrentWeapon() => currentWeapon;
@@ -773,10 +773,11 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
             if (weapon is null) continue;
             if (weapon.degenerateType == DEGENERATETYPE.DEGENERATEONUSE && !string.IsNullOrEmpty(weapon.breakSound))
                 GlobalAudioPlayer.PlaySFX(weapon.breakSound);
-            weapon.playerHandModel?.Destroy();
-            // Destruction waits for the end of the frame, so the remains still find the hand model's position.
+            // The remains appear where the hand model is, before it is put away.
             weapon.BreakWeapon();
+            if (weapon.playerHandModel is { } model) World.Despawn(model);
             currentWeapon = null;
+            weapon.Spent();
         }
     }
 

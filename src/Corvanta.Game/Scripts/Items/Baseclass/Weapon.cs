@@ -28,6 +28,42 @@ public sealed class Weapon
     public string useSound = "";
     public string breakSound = "";
 
+    /// <summary>The pickup that handed this record out, which takes it back once it is spent.</summary>
+    internal WeaponPickup? home;
+
+    /// <summary>A record of its own with the same values (and a swing of its own).</summary>
+    public Weapon Copy()
+    {
+        var copy = (Weapon)MemberwiseClone();
+        copy.damageObject = damageObject?.Copy();
+        copy.home = null;
+        return copy;
+    }
+
+    /// <summary>Back to <paramref name="recipe"/>'s values, for another fight's use: uses, swing, no hand model.</summary>
+    public void RenewFrom(Weapon recipe)
+    {
+        weaponName = recipe.weaponName;
+        playerHandTemplate = recipe.playerHandTemplate;
+        playerHandModel = null;
+        WeaponEndState = recipe.WeaponEndState;
+        timesToUse = recipe.timesToUse;
+        degenerateType = recipe.degenerateType;
+        if (recipe.damageObject is null) damageObject = null;
+        else if (damageObject is null) damageObject = recipe.damageObject.Copy();
+        else damageObject.CopyFrom(recipe.damageObject);
+        useSound = recipe.useSound;
+        breakSound = recipe.breakSound;
+    }
+
+    /// <summary>Out of the hand for good: the record goes back to the pickup it came from.</summary>
+    public void Spent()
+    {
+        playerHandModel = null;
+        home?.GiveBack(this);
+        home = null;
+    }
+
     public void useWeapon() => timesToUse = Math.Clamp(timesToUse - 1, 0, MaxTimesToUse);
 
     /// <summary>A swing landed. With one use left, the next hit is made to sound like the weapon breaking.</summary>
@@ -41,6 +77,6 @@ public sealed class Weapon
     public void BreakWeapon()
     {
         if (WeaponEndState is null || playerHandModel is not { } model) return;
-        model.World.Instantiate(WeaponEndState, model.Transform.Position, Quaternion.Identity);
+        model.World.PoolOf(WeaponEndState).Spawn(model.Transform.Position, Quaternion.Identity);
     }
 }
