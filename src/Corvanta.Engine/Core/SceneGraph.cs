@@ -292,6 +292,7 @@ internal sealed class SceneGraph
             world.DelayedCalls.Cancel(c, null);
             world.Lifecycle.Destroyed(c);
         }
+        obj.pool?.Lost();
         obj.destroyed = true;
     }
 

@@ -33,6 +33,12 @@ public sealed class TemplatePool
     /// <summary>Copies built so far, shelved or in use.</summary>
     public int BuiltCount { get; private set; }
 
+    /// <summary>Copies that still exist, shelved or in use: those built less those destroyed (with the scene that held them, say).</summary>
+    public int LiveCount => BuiltCount - lostCount;
+    private int lostCount;
+
+    internal void Lost() => lostCount++;
+
     /// <summary>
     /// A copy placed at <paramref name="position"/> (under <paramref name="parent"/>, or in the
     /// active scene), still inactive: set it up, then activate it. A new copy is built when the
@@ -83,7 +89,7 @@ public sealed class TemplatePool
     }
 
     /// <summary>
-    /// Builds copies until <paramref name="count"/> exist, each created and enabled once and then
+    /// Builds copies until <paramref name="count"/> exist (counting those in use), each created and enabled once and then
     /// shelved, so the first blows of a fight find them ready rather than building them. They are
     /// all placed (under <paramref name="parent"/>, where they will be used) before any is
     /// shelved, so the lists that will hold them have grown to that many already. Call it outside
@@ -91,8 +97,8 @@ public sealed class TemplatePool
     /// </summary>
     public void Prewarm(int count, Transform? parent = null)
     {
-        if (BuiltCount >= count) return;
-        var made = new SceneObject[count - BuiltCount];
+        if (LiveCount >= count) return;
+        var made = new SceneObject[count - LiveCount];
         for (var i = 0; i < made.Length; i++)
         {
             made[i] = Build(Vector3.Zero, Quaternion.Identity, parent);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvanta.Engine.Core;
+using Corvanta.Engine.Physics;
 using Corvanta.Engine.Timing;
 
 namespace Corvanta.Engine.Tests.Core;
@@ -182,5 +183,52 @@ public class TemplatePoolTests
         Assert.DoesNotContain("root.created", journal);
         pool.Prewarm(2);
         Assert.Equal(3, pool.BuiltCount);
+    }
+
+    [Fact]
+    public void A_reused_copy_comes_back_at_rest_counted_where_it_was_and_a_destroyed_one_is_built_again()
+    {
+        var crate = new Template("Crate", root => root.AddComponent<Rigidbody>());
+        var pool = world.PoolOf(crate);
+        var copy = pool.Spawn(Vector3.Zero, Quaternion.Identity);
+        var body = copy.GetComponent<Rigidbody>()!;
+        body.Velocity = new Vector3(0, 5, 0);
+        body.AddForce(new Vector3(3, 0, 0), ForceKind.Impulse);
+        body.MovePosition(new Vector3(9, 9, 9));
+        world.Despawn(copy);
+
+        var again = pool.Spawn(new Vector3(1, 0, 0), Quaternion.Identity);
+        Assert.Same(copy, again);
+        Assert.Equal(1, again.Reuses);
+        world.Step(Frame);
+        // No leftover velocity, impulse or teleport: only a frame of gravity moved it.
+        Assert.Equal(0f, body.Velocity.X);
+        Assert.True(body.Velocity.Y <= 0f);
+        Assert.Equal(1f, again.Transform.Position.X, 4);
+
+        // A copy in use that is destroyed (with the scene holding it, say) no longer counts as ready.
+        again.Destroy();
+        world.Step(Frame);
+        Assert.Equal(0, pool.LiveCount);
+        pool.Prewarm(1);
+        Assert.Equal((2, 1, 1), (pool.BuiltCount, pool.LiveCount, pool.ShelvedCount));
+    }
+
+    [Fact]
+    public void A_copy_spawned_under_a_parent_keeps_the_templates_own_placement_there_each_time()
+    {
+        var hand = world.CreateObject("Hand");
+        hand.Transform.Position = new Vector3(5, 1, 0);
+        var bat = new Template("Bat", root => root.Transform.LocalPosition = new Vector3(0, 0.1f, 0));
+        var pool = world.PoolOf(bat);
+        for (var use = 0; use < 2; use++)
+        {
+            var copy = pool.SpawnUnder(hand.Transform);
+            Assert.Same(hand.Transform, copy.Transform.Parent);
+            Assert.Equal(new Vector3(0, 0.1f, 0), copy.Transform.LocalPosition);
+            Assert.Equal(use, copy.Reuses);
+            world.Despawn(copy);
+        }
+        Assert.Equal(1, pool.BuiltCount);
     }
 }

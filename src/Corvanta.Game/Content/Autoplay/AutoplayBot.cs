@@ -76,12 +76,13 @@ public sealed class AutoplayBot : Component
 
     private readonly List<TrainingDummy> targets = new();
     private readonly List<EnemyAI> enemies = new();
-    private readonly List<WeaponPickup> weapons = new();
-    private readonly List<HealthPickup> healthItems = new();
+    // Room for the pickups of a whole level, so a scan that finds a new drop does not grow them.
+    private readonly List<WeaponPickup> weapons = new(16);
+    private readonly List<HealthPickup> healthItems = new(16);
     // Pickups are pooled copies: each one is known together with how often it had been reused
     // when seen, so a copy spent and laid down again elsewhere counts as a different item.
-    private readonly List<int> weaponReuses = new();
-    private readonly List<int> healthReuses = new();
+    private readonly List<int> weaponReuses = new(16);
+    private readonly List<int> healthReuses = new(16);
     // What the bot made of each enemy's latest wind-up, so one blow is judged only once.
     private readonly Dictionary<EnemyAI, (float attackTime, bool seen, float reactAt)> judged = new(16);
     private Component? pickupGoal, unreachable;

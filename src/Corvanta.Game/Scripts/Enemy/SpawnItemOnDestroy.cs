@@ -28,7 +28,7 @@ public sealed class SpawnItemOnDestroy : Component
         if (itemToSpawn is null) return;
         Tosses.Prepare(1);
         var pool = World.PoolOf(itemToSpawn);
-        pool.Prewarm(pool.BuiltCount + 1);
+        pool.Prewarm(pool.LiveCount + 1);
     }
 
     /// <summary>The health system's death notice to the unit.</summary>

@@ -21,8 +21,13 @@ public sealed class HealthPickup : Component
     // Removal waits for the end of the frame; a second player touching it in the same frame gets nothing.
     private bool used;
 
-    // Sized ahead, so a copy made ready on the shelf allocates nothing on its first use.
-    protected override void OnCreated() => World.FindAllWithTag("Player", ref Players);
+    // Sized ahead, with its sparkle ready, so a copy made ready on the shelf allocates nothing on its first use.
+    protected override void OnCreated()
+    {
+        World.FindAllWithTag("Player", ref Players);
+        // Two sparkles: a weapon may have been taken just before.
+        if (pickupEffect is not null) World.PoolOf(pickupEffect).Prewarm(2);
+    }
 
     protected override void OnEnabled() => used = false;
 

@@ -30,21 +30,28 @@ public sealed class WeaponPickup : Component
     private bool handedOut;
 
     // A copy made ahead of its use (a drop ready on the shelf) keeps its recipe and an array
-    // the size of the player list from the start, so its first use allocates nothing.
+    // the size of the player list from the start, and what taking, swinging and breaking the
+    // weapon shows is made ready, so its first use allocates nothing.
     protected override void OnCreated()
     {
         recipe = weapon?.Copy();
         World.FindAllWithTag("Player", ref Players);
+        // Two sparkles: a health pack may have been taken just before.
+        Prewarm(pickupEffect, 2);
+        Prewarm(weapon?.playerHandTemplate, 1);
+        Prewarm(weapon?.WeaponEndState, 1);
     }
 
-    // A drop that starts mid-fight allocates only the array it keeps. The hand model is made
-    // ready here, so taking the weapon builds nothing.
+    private void Prewarm(Template? template, int count)
+    {
+        if (template is not null) World.PoolOf(template).Prewarm(count);
+    }
+
     protected override void OnStarted()
     {
         World.FindAllWithTag("Player", ref Players);
         if (weapon is null) return;
         recipe ??= weapon.Copy();
-        if (weapon.playerHandTemplate is { } hand) World.PoolOf(hand).Prewarm(1);
         if (!handedOut) return;
         handedOut = false;
         weapon = spentRecords.TryPop(out var record) ? record : recipe.Copy();

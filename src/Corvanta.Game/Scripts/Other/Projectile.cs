@@ -23,7 +23,11 @@ public sealed class Projectile : Component
 
     private DamageObject? authoredDamage;
 
-    protected override void OnCreated() => authoredDamage = damage;
+    protected override void OnCreated()
+    {
+        authoredDamage = damage;
+        if (EffectOnSpawn is not null) World.PoolOf(EffectOnSpawn).Prewarm(1);
+    }
 
     // A pooled copy flies again with the damage it was made with, unless its launcher sets another.
     protected override void OnDisabled() => damage = authoredDamage;

@@ -5,6 +5,7 @@ using Corvanta.Engine.Core;
 using Corvanta.Engine.Physics;
 using Corvanta.Engine.Rendering;
 using Corvanta.Engine.Timing;
+using Corvanta.Game.Content.Animation;
 using Corvanta.Game.Scripts.Audio;
 using Corvanta.Game.Scripts.Enemy;
 using Corvanta.Game.Scripts.Items;
@@ -58,6 +59,8 @@ public sealed class UnitAnimator : Component
         Prewarm(DefendEffect, 4);
         Prewarm(DustEffectLand, 16);
         Prewarm(DustEffectJump, 8);
+        // The player's first throw finds a thrown weapon ready.
+        if (isplayer) Prewarm(World.Resources.Load<Template>(FighterAnimation.ThrownProjectile), 2);
     }
 
     private void Prewarm(Template? effect, int count)
