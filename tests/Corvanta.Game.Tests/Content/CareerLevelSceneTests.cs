@@ -367,6 +367,20 @@ public sealed class CareerLevelSceneTests : IDisposable
         Assert.True(Screen(UIManager.TouchScreenControlsName).ActiveInHierarchy);
     }
 
+    [Fact]
+    public void The_enemy_bar_starts_hidden_in_every_level_of_a_run_not_only_the_first()
+    {
+        foreach (var level in (int[])[0, 1, 2])
+        {
+            world.Scenes.Load(career.Levels[level].Scene);
+            Steps(5);
+            var bars = new List<UIHUDHealthBar>();
+            world.FindComponents(bars);
+            var enemyBar = bars.Single(b => !b.isPlayer);
+            Assert.False(enemyBar.ii!.Owner.ActiveInHierarchy, $"{career.Levels[level].Scene} opens with the enemy bar of nobody up (\"{enemyBar.nameField!.Text}\")");
+        }
+    }
+
     [Theory]
     [InlineData(FightUiBuilder.PauseScreen)]
     [InlineData(FightUiBuilder.LevelCompleteScreen)]

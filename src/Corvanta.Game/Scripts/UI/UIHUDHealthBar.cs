@@ -31,6 +31,9 @@ public sealed class UIHUDHealthBar : Component
         handler ??= UpdateHealth;
         HealthSystem.onHealthChange += handler;
         if (isPlayer) SetImagePlayer();
+        // The fight screen outlives the level: shown again for the next one, the enemy bar starts
+        // hidden there too, past the new enemies' first broadcasts, as at its first start.
+        else CallLater(nameof(HideOnDestroy), Time.DeltaTime);
     }
 
     protected override void OnDisabled() => HealthSystem.onHealthChange -= handler;
