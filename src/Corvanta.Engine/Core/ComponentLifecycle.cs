@@ -8,15 +8,19 @@ namespace Corvanta.Engine.Core;
 /// </summary>
 internal sealed class ComponentLifecycle
 {
+    // Room for a big scene from the start: a wave or an effect that starts mid-fight adds to
+    // these without growing them.
+    private const int ListRoom = 1024;
+
     private readonly List<Component> pendingCreation = new();
-    private readonly List<Component> startQueue = new();
-    private readonly List<Component> startBatch = new();
+    private readonly List<Component> startQueue = new(ListRoom);
+    private readonly List<Component> startBatch = new(ListRoom);
     private int buildDepth;
     private bool listsDirty;
 
-    internal readonly List<Component> PhysicsList = new();
-    internal readonly List<Component> FrameList = new();
-    internal readonly List<Component> AfterFrameList = new();
+    internal readonly List<Component> PhysicsList = new(ListRoom);
+    internal readonly List<Component> FrameList = new(ListRoom);
+    internal readonly List<Component> AfterFrameList = new(ListRoom);
     internal readonly List<Component> PauseList = new();
 
     public bool InBuild => buildDepth > 0;

@@ -74,8 +74,9 @@ public sealed class AutoplayBot : Component
     /// <summary>The lateness of <see cref="PlayAsNovice"/>.</summary>
     public const float NoviceReactionDelay = 0.25f;
 
-    private readonly List<TrainingDummy> targets = new();
-    private readonly List<EnemyAI> enemies = new();
+    // Room for a level's waves, so a scan that finds more than before does not grow the lists.
+    private readonly List<TrainingDummy> targets = new(32);
+    private readonly List<EnemyAI> enemies = new(32);
     // Room for the pickups of a whole level, so a scan that finds a new drop does not grow them.
     private readonly List<WeaponPickup> weapons = new(16);
     private readonly List<HealthPickup> healthItems = new(16);

@@ -13,21 +13,39 @@ public sealed class CamSlowMotionDelay : Component
 {
     public float slowMotionTimeScale = 0.2f;
 
-    private Routine? running;
+    // Big hits come again and again: one looping body runs every slow-down, and a new one while
+    // it runs starts it over from its own start.
+    private RoutineSlot? slowDowns;
+    private bool slowing;
+    private double slowStart;
+    private float slowDuration;
+
+    private RoutineSlot SlowDowns => slowDowns ??= new RoutineSlot(this, nameof(SlowMotionRoutine), SlowMotionRoutine);
+
+    protected override void OnStarted() => SlowDowns.Prepare(1);
 
     public void StartSlowMotionDelay(float duration)
     {
-        StopRoutine(running);
-        running = StartRoutine(SlowMotionRoutine(duration), nameof(SlowMotionRoutine));
+        Time.TimeScale = slowMotionTimeScale;
+        slowStart = Time.UnscaledTimePrecise;
+        slowDuration = duration;
+        if (!slowing) SlowDowns.Start();
     }
 
-    public IEnumerator<Wait> SlowMotionRoutine(float duration)
+    private IEnumerator<Wait> SlowMotionRoutine()
     {
-        Time.TimeScale = slowMotionTimeScale;
-        var start = Time.UnscaledTimePrecise;
-        while (Time.UnscaledTimePrecise - start < duration) yield return Wait.NextFrame;
-        var settings = World.Resources.Load<GameSettings>("GameSettings");
-        Time.TimeScale = settings?.timeScale ?? 1f;
-        running = null;
+        while (true)
+        {
+            yield return Wait.EndOfRun;
+            slowing = true;
+            // Stopped on the way (its object put away), the next slow-down starts a body afresh.
+            try
+            {
+                while (Time.UnscaledTimePrecise - slowStart < slowDuration) yield return Wait.NextFrame;
+            }
+            finally { slowing = false; }
+            var settings = World.Resources.Load<GameSettings>("GameSettings");
+            Time.TimeScale = settings?.timeScale ?? 1f;
+        }
     }
 }
