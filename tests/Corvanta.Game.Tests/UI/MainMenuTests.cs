@@ -307,6 +307,22 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void The_stores_coming_soon_pill_covers_none_of_the_menus_buttons()
+    {
+        using var menu = new Menu();
+        menu.World.FindObject("StoreButton")!.GetComponent<PushButton>()!.Click();
+        menu.Step(10);
+        var pill = menu.World.FindObject("SoonArrivalText")!;
+        Assert.True(pill.ActiveInHierarchy);
+        var at = UIRect.Of(pill).ScreenRect;
+        var buttons = new List<PushButton>();
+        menu.World.FindComponents(buttons);
+        foreach (var b in buttons)
+            if (b.Owner.ActiveInHierarchy && !b.Transform.IsChildOf(pill.Transform))
+                Assert.False(at.Overlaps(b.Rect.ScreenRect), $"the pill {at} covers {b.Name} {b.Rect.ScreenRect}");
+    }
+
+    [Fact]
     public void The_shops_announcement_and_heading_sit_inside_its_pop_up_and_under_the_shop_button()
     {
         using var menu = new Menu();

@@ -499,7 +499,8 @@ public static class MainMenuScene
 
     private static Animator ComingSoon(World world, Transform root)
     {
-        var pill = UiKit.Image(world, root, "SoonArrivalText", Centre, new Vector2(0, 0), new Vector2(620, 140), UiKit.Gold, 70f);
+        // Over the right half of the screen, clear of the button column it covered from the centre.
+        var pill = UiKit.Image(world, root, "SoonArrivalText", Centre, new Vector2(480, -120), new Vector2(620, 140), UiKit.Gold, 70f);
         UiKit.Label(world, pill.Transform, "Text", Centre, Vector2.Zero, new Vector2(620, 140), 72, MenuButtonLook.SelectedText, ComingSoonText);
         var group = pill.Owner.AddComponent<UIGroup>(g => { g.Interactable = false; g.BlocksRaycasts = false; });
         var animator = pill.Owner.AddComponent<Animator>(a => a.Controller = ComingSoonPop.Controller());
