@@ -78,6 +78,17 @@ public sealed class ControlLayoutTests : IDisposable
         Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"{what}: expected {expected}, got {actual}");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)] // wider than the layout's shape
+    public void The_street_line_runs_from_edge_to_edge_of_the_window(int width, int height)
+    {
+        world.UI.SetScreenSize(width, height);
+        LayoutScreen();
+        var street = UIRect.Of(world.FindObject("Street")!).ScreenRect;
+        Assert.True(street.X <= 0.5f && street.XMax >= width - 0.5f, $"the street {street} stops short on a {width}x{height} window");
+    }
+
     [Fact]
     public void Opened_from_the_main_menus_controls_button_the_screen_is_not_left_under_the_menus_fade()
     {

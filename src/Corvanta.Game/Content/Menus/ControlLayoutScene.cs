@@ -42,7 +42,11 @@ public static class ControlLayoutScene
         var bg = UiKit.Full(world, backObj.Transform, "Background");
         bg.AddComponent<UIImage>(i => { i.Color = new UIColor(0.05f, 0.06f, 0.11f, 1f); i.RaycastTarget = false; });
         // A faint street line where the fighters would stand, so the screen reads as a fight's.
-        UiKit.Image(world, bg.Transform, "Street", new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(1920, 6), UiKit.Muted with { A = 0.12f });
+        var street = UiKit.Image(world, bg.Transform, "Street", new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(1920, 6), UiKit.Muted with { A = 0.12f }).Rect;
+        // Edge to edge on a window of any shape.
+        street.AnchorMin = Vector2.Zero;
+        street.AnchorMax = new Vector2(1f, 0f);
+        street.SizeDelta = new Vector2(0, 6);
 
         // The builder's own layout component starts the copies where a fight would put the controls.
         var hud = FightHudBuilder.Build(world);
