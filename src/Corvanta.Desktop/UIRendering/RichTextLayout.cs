@@ -11,8 +11,10 @@ namespace Corvanta.Desktop.UIRendering;
 /// </summary>
 public sealed class RichTextLayout
 {
-    private readonly List<PlacedGlyph> glyphs = new();
-    private readonly List<(int start, int end, float width, float height)> lines = new();
+    // Room for a caption or a name, so a label whose text changes (a new enemy's name, the next
+    // round) is laid out again without growing these.
+    private readonly List<PlacedGlyph> glyphs = new(16);
+    private readonly List<(int start, int end, float width, float height)> lines = new(4);
 
     private object? source;
     private int version = -1;

@@ -15,7 +15,9 @@ public sealed class UiRenderer
 {
     private readonly FontSet fonts = new();
     private readonly GpuTextureCache textures = new();
-    private readonly Dictionary<UILabel, RichTextLayout> layouts = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<UILabel, RichTextLayout> layouts = new(128, ReferenceEqualityComparer.Instance);
+    // Layouts of destroyed labels, for the labels of the next scene.
+    private readonly Stack<RichTextLayout> spareLayouts = new();
     private readonly List<UICanvas> canvasBuffer = new(8);
     private readonly List<UILabel> stale = new(16);
     private int framesSinceSweep;
@@ -161,7 +163,7 @@ public sealed class UiRenderer
         var scale = label.Rect.ScreenScale.Y;
         if (!layouts.TryGetValue(label, out var layout))
         {
-            layout = new RichTextLayout();
+            layout = spareLayouts.TryPop(out var spare) ? spare : new RichTextLayout();
             layouts[label] = layout;
         }
         var align = Align(label.Alignment);
@@ -241,7 +243,8 @@ public sealed class UiRenderer
         framesSinceSweep = 0;
         foreach (var label in layouts.Keys)
             if (label.IsDestroyed) stale.Add(label);
-        for (var i = 0; i < stale.Count; i++) layouts.Remove(stale[i]);
+        for (var i = 0; i < stale.Count; i++)
+            if (layouts.Remove(stale[i], out var layout)) spareLayouts.Push(layout);
         stale.Clear();
     }
 
@@ -251,5 +254,6 @@ public sealed class UiRenderer
         textures.Dispose();
         fonts.Dispose();
         layouts.Clear();
+        spareLayouts.Clear();
     }
 }

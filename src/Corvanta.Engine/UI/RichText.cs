@@ -16,6 +16,18 @@ public static class RichText
     public static void Parse(string text, List<TextRun> runs, bool baseBold = false)
     {
         runs.Clear();
+        // Text without tags (a name, a number) is one run of the text itself: nothing to build.
+        if (text.IndexOf('<') < 0)
+        {
+            if (text.Length > 0) runs.Add(new TextRun(text, baseBold, null, null));
+            return;
+        }
+        ParseTags(text, runs, baseBold);
+    }
+
+    // Apart from the plain case, whose callers would otherwise pay for the closure over these locals.
+    private static void ParseTags(string text, List<TextRun> runs, bool baseBold)
+    {
         var sb = new StringBuilder(text.Length);
         var open = new List<Tag>(4);
         var colors = new List<UIColor>(2);

@@ -40,4 +40,26 @@ public class AllocationTests
         Assert.True(s.UI.GetPointer(3)!.IsDragging);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_label_whose_plain_text_changes_parses_it_without_allocating()
+    {
+        var s = new UIScene();
+        var label = s.Box("EnemyName", 0, 900, 600, 100).AddComponent<UILabel>(l => l.Text = "Dex");
+        var names = new[] { "Boone", "Jinx", "Dex", "" };
+        _ = label.Runs;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var letters = 0;
+        for (var i = 0; i < 40; i++)
+        {
+            label.Text = names[i % names.Length];
+            var runs = label.Runs;
+            for (var r = 0; r < runs.Count; r++) letters += runs[r].Text.Length;
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(10 * (5 + 4 + 3), letters);
+        Assert.Equal(0, allocated);
+    }
 }
+
