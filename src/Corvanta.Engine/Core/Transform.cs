@@ -31,26 +31,42 @@ public sealed class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
-    public Matrix4x4 LocalToWorld => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+    public Matrix4x4 LocalToWorld => InWorldFrame ? LocalMatrix : LocalMatrix * Parent!.LocalToWorld;
 
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Vector3.Transform(localPosition, Parent.LocalToWorld);
+        get => InWorldFrame ? localPosition : Vector3.Transform(localPosition, Parent!.LocalToWorld);
         set
         {
-            if (Parent is null) LocalPosition = value;
-            else LocalPosition = Parent.InverseTransformPoint(value);
+            if (InWorldFrame) LocalPosition = value;
+            else LocalPosition = Parent!.InverseTransformPoint(value);
         }
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Parent.Rotation * localRotation;
-        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+        get => InWorldFrame ? localRotation : Parent!.Rotation * localRotation;
+        set => LocalRotation = InWorldFrame ? value : Quaternion.Inverse(Parent!.Rotation) * value;
     }
 
     /// <summary>The world scale, ignoring any shear that rotated parents with uneven scale would add.</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
+    public Vector3 LossyScale => InWorldFrame ? localScale : localScale * Parent!.LossyScale;
+
+    /// <summary>
+    /// True when the local values are the world values: no parent, or only parents that neither
+    /// move, turn nor scale (a scene's grouping objects). Going through their identity matrices
+    /// would give the same numbers, slower; crowds of fighters under one group read and write
+    /// their positions many times a step.
+    /// </summary>
+    private bool InWorldFrame
+    {
+        get
+        {
+            for (var p = Parent; p is not null; p = p.Parent)
+                if (p.localPosition != Vector3.Zero || p.localRotation != Quaternion.Identity || p.localScale != Vector3.One) return false;
+            return true;
+        }
+    }
 
     // System.Numerics multiplies quaternions Hamilton-style: parent * local turns by local first
     // and then by the parent, as a child should. Matrices are row-vector (v * M), hence S * R * T.
