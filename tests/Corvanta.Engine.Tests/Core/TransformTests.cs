@@ -25,6 +25,56 @@ public class TransformTests
     }
 
     [Fact]
+    public void Local_matrix_is_scale_then_rotation_then_translation_to_the_bit()
+    {
+        using var world = new World();
+        var t = world.CreateObject("unit").Transform;
+        var random = new Random(7);
+        float Next() => (float)(random.NextDouble() * 20 - 10);
+        for (var i = 0; i < 200; i++)
+        {
+            t.LocalPosition = new Vector3(Next(), Next(), Next());
+            t.LocalRotation = Quaternion.CreateFromYawPitchRoll(Next(), Next(), Next());
+            t.LocalScale = new Vector3(Next(), Next(), Next());
+            var expected = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation)
+                * Matrix4x4.CreateTranslation(t.LocalPosition);
+            Assert.Equal(expected, t.LocalMatrix);
+        }
+    }
+
+    [Fact]
+    public void Under_a_group_that_stays_put_world_values_are_the_local_ones_until_the_group_moves()
+    {
+        using var world = new World();
+        var outer = world.CreateObject("outer");
+        var group = world.CreateObject("group", outer.Transform);
+        var child = world.CreateObject("child", group.Transform).Transform;
+        child.LocalPosition = new Vector3(1.25f, 0.05f, -3.5f);
+        child.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        child.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
+
+        Assert.Equal(Vector3.Transform(child.LocalPosition, group.Transform.LocalToWorld), child.Position);
+        Assert.Equal(child.LocalRotation, child.Rotation);
+        Assert.Equal(child.LocalScale, child.LossyScale);
+        child.Position = new Vector3(2, 0, 2);
+        Assert.Equal(new Vector3(2, 0, 2), child.LocalPosition);
+
+        // Any parent up the chain that moves, turns or scales puts the matrices back in play.
+        outer.Transform.LocalPosition = new Vector3(10, 0, 0);
+        Assert.Equal(12, child.Position.X, 4);
+        child.Position = new Vector3(0, 0, 2);
+        Assert.Equal(-10, child.LocalPosition.X, 4);
+        outer.Transform.LocalPosition = Vector3.Zero;
+        group.Transform.LocalScale = new Vector3(2, 2, 2);
+        Assert.Equal(3, child.LossyScale.X, 4);
+        Assert.Equal(-20, child.Position.X, 4);
+        group.Transform.LocalScale = Vector3.One;
+        group.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        Assert.Equal(2, child.Position.X, 4); // local -10 on X, turned a quarter about Y, lies on Z
+        Assert.Equal(10, child.Position.Z, 4);
+    }
+
+    [Fact]
     public void LookAlong_turns_forward_onto_the_given_axis()
     {
         using var world = new World();
