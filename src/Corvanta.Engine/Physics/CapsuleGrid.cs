@@ -5,15 +5,20 @@ namespace Corvanta.Engine.Physics;
 /// <summary>
 /// The broad phase of the capsule separation: a uniform grid over the floor plane (X and Z) with
 /// cells as wide as the widest pair of capsules can reach, so every capsule that can touch
-/// another lies in one of the nine cells around it. Cells live in a hash table of linked lists
+/// another lies in one of the nine cells around it. The grid covers the box the capsules stand
+/// in when it is built (at most <see cref="MaxSide"/> cells a side and eight cells a capsule); a capsule outside it, or
+/// pushed out of it later, is filed under the nearest edge cell, which keeps touching capsules
+/// in neighbouring cells (the exact test drops the extra candidates). Each cell is a linked list
 /// held in arrays, rebuilt every step and kept up to date as pushes move capsules; nothing is
-/// allocated once the arrays have grown to the crowd. Each cell's list runs from the latest place
-/// in the separation order to the earliest, so a search for the capsules after one place stops
-/// at the first that is not.
+/// allocated once the arrays have grown to the crowd. Each list runs from the latest place in
+/// the separation order to the earliest, so a search for the capsules after one place stops at
+/// the first that is not.
 /// </summary>
 internal sealed class CapsuleGrid
 {
     private const int NoSlot = -1;
+    private const int MaxSide = 256;
+    private const int CellsPerCapsule = 8;
 
     private int[] head = new int[64];
     private int[] next = new int[32];
@@ -23,8 +28,8 @@ internal sealed class CapsuleGrid
     // Collider step index -> the capsule's place in the separation order, or NoSlot.
     private int[] slotOf = new int[64];
     private List<int> capsules = new();
-    private int mask;
     private float inverseCell;
+    private int originX, originZ, width, depth;
 
     /// <summary>The places (in the separation order) that <see cref="GatherAfter"/> found, ascending.</summary>
     public List<int> Neighbours { get; } = new(256);
@@ -42,11 +47,6 @@ internal sealed class CapsuleGrid
             cellX = new int[size];
             cellZ = new int[size];
         }
-        var buckets = head.Length;
-        while (buckets < n * 2) buckets *= 2;
-        if (buckets != head.Length) head = new int[buckets];
-        Array.Fill(head, NoSlot);
-        mask = buckets - 1;
         if (slotOf.Length < colliderCount) slotOf = new int[Math.Max(colliderCount, slotOf.Length * 2)];
         Array.Fill(slotOf, NoSlot, 0, colliderCount);
 
@@ -54,12 +54,37 @@ internal sealed class CapsuleGrid
         // capsules two cells apart.
         var cell = reach > 0 ? reach * 1.01f + 1e-4f : 1f;
         inverseCell = 1f / cell;
+        int minX = int.MaxValue, maxX = int.MinValue, minZ = int.MaxValue, maxZ = int.MinValue;
+        for (var x = 0; x < n; x++)
+        {
+            var a = shapes[order[x]].A;
+            var cx = CellOf(a.X);
+            var cz = CellOf(a.Z);
+            cellX[x] = cx;
+            cellZ[x] = cz;
+            minX = Math.Min(minX, cx); maxX = Math.Max(maxX, cx);
+            minZ = Math.Min(minZ, cz); maxZ = Math.Max(maxZ, cz);
+        }
+        originX = minX;
+        originZ = minZ;
+        width = (int)Math.Min(MaxSide, (long)maxX - minX + 1);
+        depth = (int)Math.Min(MaxSide, (long)maxZ - minZ + 1);
+        // The cells grow with the crowd, not with how far it spreads: a wider box than they
+        // cover is narrowed, its outer capsules filed at the edges.
+        var capacity = head.Length;
+        while (capacity < n * CellsPerCapsule) capacity *= 2;
+        if (capacity != head.Length) head = new int[capacity];
+        while (width * depth > capacity)
+        {
+            if (width >= depth) width = (width + 1) / 2;
+            else depth = (depth + 1) / 2;
+        }
+        Array.Fill(head, NoSlot, 0, width * depth);
         for (var x = 0; x < n; x++)
         {
             slotOf[order[x]] = x;
-            var a = shapes[order[x]].A;
-            cellX[x] = CellOf(a.X);
-            cellZ[x] = CellOf(a.Z);
+            cellX[x] = ColumnOf(cellX[x]);
+            cellZ[x] = RowOf(cellZ[x]);
             Link(x);
         }
     }
@@ -72,18 +97,16 @@ internal sealed class CapsuleGrid
     {
         if (after < place) after = place;
         Neighbours.Clear();
-        var cx = CellOf(position.X);
-        var cz = CellOf(position.Z);
-        for (var dz = -1; dz <= 1; dz++)
-        for (var dx = -1; dx <= 1; dx++)
-        {
-            var x = cx + dx;
-            var z = cz + dz;
-            // Cells sharing a bucket share its list, so the cell is checked, and the walk goes on
-            // to the bucket's end only past capsules placed after the one asking.
-            for (var s = head[Bucket(x, z)]; s > after; s = next[s])
-                if (cellX[s] == x && cellZ[s] == z) Neighbours.Add(s);
-        }
+        var cx = ColumnOf(CellOf(position.X));
+        var cz = RowOf(CellOf(position.Z));
+        var z0 = Math.Max(0, cz - 1);
+        var z1 = Math.Min(depth - 1, cz + 1);
+        var x0 = Math.Max(0, cx - 1);
+        var x1 = Math.Min(width - 1, cx + 1);
+        for (var z = z0; z <= z1; z++)
+        for (var x = x0; x <= x1; x++)
+            for (var s = head[x + z * width]; s > after; s = next[s])
+                Neighbours.Add(s);
         // A few dozen at most, mostly in runs already in order.
         var found = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Neighbours);
         for (var i = 1; i < found.Length; i++)
@@ -104,8 +127,8 @@ internal sealed class CapsuleGrid
     {
         if (index >= slotOf.Length || slotOf[index] == NoSlot || capsules[slotOf[index]] != index) return false;
         var s = slotOf[index];
-        var x = CellOf(position.X);
-        var z = CellOf(position.Z);
+        var x = ColumnOf(CellOf(position.X));
+        var z = RowOf(CellOf(position.Z));
         if (x == cellX[s] && z == cellZ[s]) return false;
         Unlink(s);
         cellX[s] = x;
@@ -121,9 +144,13 @@ internal sealed class CapsuleGrid
         return cell >= 1e9f ? 1_000_000_000 : cell <= -1e9f || float.IsNaN(cell) ? -1_000_000_000 : (int)cell;
     }
 
-    private int Bucket(int x, int z) => (int)(((uint)x * 73856093u) ^ ((uint)z * 19349663u)) & mask;
+    // A cell's place in the grid, outside cells taken to the nearest edge.
+    private int ColumnOf(int cell) => (int)Math.Clamp((long)cell - originX, 0, width - 1);
+    private int RowOf(int cell) => (int)Math.Clamp((long)cell - originZ, 0, depth - 1);
 
-    /// <summary>Puts a place into its bucket's list, which stays in descending order.</summary>
+    private int Bucket(int x, int z) => x + z * width;
+
+    /// <summary>Puts a place into its cell's list, which stays in descending order.</summary>
     private void Link(int s)
     {
         var b = Bucket(cellX[s], cellZ[s]);

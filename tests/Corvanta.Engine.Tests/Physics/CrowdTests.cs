@@ -59,7 +59,8 @@ public class CrowdTests
     [InlineData(1, 60, 3f, 1)]     // a tight pile: nearly every capsule touches several others
     [InlineData(2, 300, 12f, 1)]   // a spread crowd over many grid cells
     [InlineData(3, 40, 0.5f, 6)]   // all on top of one another, pushed across cells step after step
-    public void ACrowdSeparatesExactlyAsTestingEveryPairInOrderDoes(int seed, int count, float spread, int steps)
+    [InlineData(4, 60, 3f, 6, 500f)] // two piles far apart: wider than the grid, the far one filed at its edge
+    public void ACrowdSeparatesExactlyAsTestingEveryPairInOrderDoes(int seed, int count, float spread, int steps, float gap = 0f)
     {
         using var world = new World();
         world.Physics.Gravity = Vector3.Zero;
@@ -69,7 +70,7 @@ public class CrowdTests
         var radii = new List<float>();
         for (var i = 0; i < count; i++)
         {
-            var at = new Vector3((float)(random.NextDouble() * spread), 0, (float)(random.NextDouble() * spread * 0.5));
+            var at = new Vector3((float)(random.NextDouble() * spread) + i % 2 * gap, 0, (float)(random.NextDouble() * spread * 0.5));
             // A few bigger fighters make the grid's cells wider than most pairs need.
             var radius = i % 7 == 0 ? 0.6f : 0.3f;
             bodies.Add(Fighter(world, $"f{i}", at, radius));
