@@ -18,16 +18,19 @@ public class BreakableObjectTests
     {
         using var world = new World(seed: 11);
         GameLayers.Register(world.Physics);
-        var dropped = 0;
+        var apples = new List<SceneObject>();
         var prop = world.CreateObject("Barrel").AddComponent<BreakableObject>(b =>
         {
             b.spawnChance = chance;
-            b.spawnItem = new Template("Apple", _ => dropped++);
+            b.spawnItem = new Template("Apple", apples.Add);
         });
         world.Step(1f / 60f);
 
         for (var i = 0; i < 400; i++) prop.Hit(new DamageObject(1, null));
 
+        // Dropped apples lie in the arena; one more waits on the shelf, made ready when the prop started.
+        var dropped = apples.Count(a => a.ActiveInHierarchy);
+        Assert.Equal(dropped, world.Counters.Get(BreakableObject.DropCounter));
         Assert.InRange(dropped, atLeast, atMost);
         Assert.True(prop.Owner.Exists()); // a prop without destroyOnHit takes any number of hits
     }

@@ -43,7 +43,11 @@ public static class PropTemplates
             var broken = new Template(b.Id + "Broken", root =>
             {
                 PropModels.Pieces(root.World, prop.Model, root.Transform);
-                root.World.Instantiate(splinters, root.Transform.Position + new Vector3(0, 0.5f, 0), Quaternion.Identity);
+                root.AddComponent<EffectOnStart>(e =>
+                {
+                    e.effect = splinters;
+                    e.offset = new Vector3(0, 0.5f, 0);
+                });
                 root.AddComponent<TimeToLive>(t => t.LifeTime = 1.6f);
             });
             world.Resources.Register(ResourcePrefix + b.Id + "Broken", broken);

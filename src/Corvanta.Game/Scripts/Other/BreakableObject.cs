@@ -28,7 +28,17 @@ public sealed class BreakableObject : Component, IDamagable<DamageObject>
     public bool destroyOnHit;
 
     // The player's hit boxes look for this layer, so a prop placed anywhere becomes breakable.
-    protected override void OnStarted() => Owner.Layer = GameLayers.DestroyableObject;
+    // Its remains and a drop of its own are made ready, so breaking it builds nothing.
+    protected override void OnStarted()
+    {
+        Owner.Layer = GameLayers.DestroyableObject;
+        if (destroyedGO is not null) World.PoolOf(destroyedGO).Prewarm(1);
+        if (spawnItem is not null)
+        {
+            var drops = World.PoolOf(spawnItem);
+            drops.Prewarm(drops.LiveCount + 1);
+        }
+    }
 
     public void Hit(DamageObject DO)
     {
@@ -38,7 +48,7 @@ public sealed class BreakableObject : Component, IDamagable<DamageObject>
 
         if (destroyedGO is not null)
         {
-            var broken = World.Instantiate(destroyedGO, position, Quaternion.Identity);
+            var broken = World.PoolOf(destroyedGO).Spawn(position, Quaternion.Identity);
             if (orientToImpactDir && DO.inflictor.Exists())
             {
                 var side = DO.inflictor.Transform.Position.X >= position.X ? 1f : -1f;
