@@ -258,9 +258,12 @@ public sealed class OnlineMatchTests : IDisposable
         var pause = world.FindComponent<PauseControls>(includeInactive: true)!;
         pause.Pause();
         Steps(40);
-        // No restart of a round and no level list in a match: Quit takes Restart's place.
+        // No restart of a round and no level list in a match: Quit closes up under Options and the
+        // card fits its three buttons, as far from its title and key hint as the career's five.
         Assert.False(pause.restartButton!.ActiveInHierarchy || pause.levelListButton!.ActiveInHierarchy);
-        Assert.Equal(Corvanta.Engine.UI.UIRect.Of(pause.restartButton).AnchoredPosition, Corvanta.Engine.UI.UIRect.Of(pause.quitButton!).AnchoredPosition);
+        var onlineGaps = CardGaps(pause);
+        Assert.Equal(CardHeight - 2 * RowStep, Corvanta.Engine.UI.UIRect.Of(pause.card!).SizeDelta.Y, 0.01f);
+        Assert.Equal(RowStep, Y(pause.choices[1]) - Y(pause.quitButton!), 0.01f);
         var ring = pause.quitButton!.GetComponent<MenuButtonLook>()!.ring!; // its selection ring with it
         Assert.Equal(Corvanta.Engine.UI.UIRect.Of(pause.quitButton).AnchoredPosition, Corvanta.Engine.UI.UIRect.Of(ring).AnchoredPosition);
         Click(pause.pauseScreen!, "QuitButton");
@@ -287,9 +290,22 @@ public sealed class OnlineMatchTests : IDisposable
         pause.Pause();
         Steps(2);
         Assert.True(pause.restartButton.ActiveInHierarchy && pause.levelListButton.ActiveInHierarchy);
-        Assert.NotEqual(Corvanta.Engine.UI.UIRect.Of(pause.restartButton).AnchoredPosition, Corvanta.Engine.UI.UIRect.Of(pause.quitButton!).AnchoredPosition);
+        Assert.Equal(CardHeight, Corvanta.Engine.UI.UIRect.Of(pause.card!).SizeDelta.Y, 0.01f);
+        Assert.Equal(RowStep, Y(pause.levelListButton) - Y(pause.quitButton!), 0.01f);
+        Assert.Equal(CardGaps(pause), onlineGaps);
         pause.Resume();
         Assert.Equal(0, world.Log.ErrorCount);
+    }
+
+    private const float CardHeight = 960f, RowStep = 115f;
+
+    private static float Y(SceneObject o) => Corvanta.Engine.UI.UIRect.Of(o).AnchoredPosition.Y;
+
+    /// <summary>The pause card's room above its first button and below its last.</summary>
+    private static (float Top, float Foot) CardGaps(PauseControls pause)
+    {
+        var half = Corvanta.Engine.UI.UIRect.Of(pause.card!).SizeDelta.Y * 0.5f;
+        return (MathF.Round(half - Y(pause.choices[0]), 2), MathF.Round(Y(pause.quitButton!) + half, 2));
     }
 
     [Fact]

@@ -127,11 +127,12 @@ public static class FightUiBuilder
         });
         pauseButton.Clicked += controls.Pause;
         var pauseCard = pause.Transform.Find("Card")!;
-        pauseMenu.Add(UiKit.Button(world, pauseCard, "ResumeButton", new Vector2(0, 150), MenuButton, "RESUME"), controls.Resume);
-        pauseMenu.Add(UiKit.Button(world, pauseCard, "OptionsButton", new Vector2(0, 35), MenuButton, "OPTIONS"), controls.ShowOptions);
-        controls.restartButton = pauseMenu.Add(UiKit.Button(world, pauseCard, "RestartButton", new Vector2(0, -80), MenuButton, "RESTART"), controls.Restart).Owner;
-        controls.levelListButton = pauseMenu.Add(UiKit.Button(world, pauseCard, "LevelListButton", new Vector2(0, -195), MenuButton, "LEVEL LIST"), controls.ShowLevelList).Owner;
-        controls.quitButton = pauseMenu.Add(UiKit.Button(world, pauseCard, "QuitButton", new Vector2(0, -310), MenuButton, "QUIT TO MENU"), controls.QuitToMainMenu).Owner;
+        controls.card = pauseCard.Owner;
+        controls.choices.Add(pauseMenu.Add(UiKit.Button(world, pauseCard, "ResumeButton", new Vector2(0, 150), MenuButton, "RESUME"), controls.Resume).Owner);
+        controls.choices.Add(pauseMenu.Add(UiKit.Button(world, pauseCard, "OptionsButton", new Vector2(0, 35), MenuButton, "OPTIONS"), controls.ShowOptions).Owner);
+        controls.choices.Add(controls.restartButton = pauseMenu.Add(UiKit.Button(world, pauseCard, "RestartButton", new Vector2(0, -80), MenuButton, "RESTART"), controls.Restart).Owner);
+        controls.choices.Add(controls.levelListButton = pauseMenu.Add(UiKit.Button(world, pauseCard, "LevelListButton", new Vector2(0, -195), MenuButton, "LEVEL LIST"), controls.ShowLevelList).Owner);
+        controls.choices.Add(controls.quitButton = pauseMenu.Add(UiKit.Button(world, pauseCard, "QuitButton", new Vector2(0, -310), MenuButton, "QUIT TO MENU"), controls.QuitToMainMenu).Owner);
     }
 
     private static readonly Vector2 MenuButton = new(460, 100);

@@ -28,11 +28,15 @@ public sealed class PauseControls : Component
     /// <summary>
     /// The choices that belong to a career level: in the online match Restart would replay a
     /// round the player is losing and the level list leads nowhere in it, so both are left out
-    /// there and Quit takes Restart's place.
+    /// there, the buttons below close up and the card shrinks to fit the ones left.
     /// </summary>
     public SceneObject? restartButton, levelListButton, quitButton;
+    /// <summary>The pause card, whose title sits at its top and key hint at its foot.</summary>
+    public SceneObject? card;
+    /// <summary>Every button of the card, top to bottom, evenly spaced as built.</summary>
+    public readonly List<SceneObject> choices = new(5);
 
-    private float quitY = float.NaN;
+    private float cardHeight = float.NaN, firstY, rowStep;
 
     private Action<string, bool>? onAction;
 
@@ -77,16 +81,33 @@ public sealed class PauseControls : Component
     {
         restartButton?.SetActive(career);
         levelListButton?.SetActive(career);
-        if (!quitButton.Exists() || !restartButton.Exists()) return;
-        var quit = Engine.UI.UIRect.Of(quitButton);
-        if (float.IsNaN(quitY)) quitY = quit.AnchoredPosition.Y;
-        var y = career ? quitY : Engine.UI.UIRect.Of(restartButton).AnchoredPosition.Y;
-        quit.AnchoredPosition = quit.AnchoredPosition with { Y = y };
-        // The selection ring stands apart from its button and goes with it.
-        if (quitButton.GetComponent<MenuButtonLook>()?.ring is { } ring && ring.Exists())
+        if (!card.Exists() || choices.Count < 2) return;
+        var cardRect = Engine.UI.UIRect.Of(card);
+        if (float.IsNaN(cardHeight))
         {
-            var r = Engine.UI.UIRect.Of(ring);
-            r.AnchoredPosition = r.AnchoredPosition with { Y = y };
+            cardHeight = cardRect.SizeDelta.Y;
+            firstY = Engine.UI.UIRect.Of(choices[0]).AnchoredPosition.Y;
+            rowStep = firstY - Engine.UI.UIRect.Of(choices[1]).AnchoredPosition.Y;
+        }
+        var shown = 0;
+        foreach (var choice in choices)
+            if (choice.ActiveSelf) shown++;
+        // The card stays centred: it loses the hidden rows' height, half at the top, half at the foot.
+        var shrink = (choices.Count - shown) * rowStep;
+        cardRect.SizeDelta = cardRect.SizeDelta with { Y = cardHeight - shrink };
+        var row = 0;
+        foreach (var choice in choices)
+        {
+            if (!choice.ActiveSelf) continue;
+            var y = firstY - shrink * 0.5f - row++ * rowStep;
+            var rect = Engine.UI.UIRect.Of(choice);
+            rect.AnchoredPosition = rect.AnchoredPosition with { Y = y };
+            // The selection ring stands apart from its button and goes with it.
+            if (choice.GetComponent<MenuButtonLook>()?.ring is { } ring && ring.Exists())
+            {
+                var r = Engine.UI.UIRect.Of(ring);
+                r.AnchoredPosition = r.AnchoredPosition with { Y = y };
+            }
         }
     }
 
