@@ -227,6 +227,42 @@ public sealed class AdsFacadeTests
     }
 
     [Fact]
+    public void The_options_hold_the_small_banner_back_over_their_card_and_leave_it_as_they_found_it()
+    {
+        using var ads = new GameAds();
+        ads.CloseAd();
+        ads.World.Scenes.Load(UIManager.MainMenuSceneName);
+        ads.Run(2f);
+        Assert.True(ads.Layer.smallBanner!.IsShown);
+
+        // Over the main menu: hidden while the settings or the key list in their place are up, back after.
+        var options = ads.World.FindComponent<Corvanta.Game.Content.Resources.OptionsScreen>(includeInactive: true)!;
+        options.Open(null);
+        ads.Run(0.5f);
+        Assert.False(ads.Layer.smallBanner.IsShown);
+        options.ShowBindings();
+        options.CloseBindings();
+        ads.Run(0.5f);
+        Assert.False(ads.Layer.smallBanner.IsShown);
+        options.Back();
+        ads.Run(0.5f);
+        Assert.True(ads.Layer.smallBanner.IsShown);
+
+        // Over a paused fight the banner stays held back after them.
+        ads.World.Scenes.Load(LevelCatalog.Of(ads.World)!.Levels[0].Scene);
+        ads.Run(0.5f);
+        var pause = ads.World.FindComponent<Corvanta.Game.Content.Resources.PauseControls>(includeInactive: true)!;
+        pause.Pause();
+        pause.ShowOptions();
+        ads.Run(0.2f);
+        pause.options!.Back();
+        pause.Resume();
+        ads.Run(1f);
+        Assert.False(ads.Layer.smallBanner.IsShown);
+        Assert.True(ads.Facade.smallBannerHeldBack);
+    }
+
+    [Fact]
     public void Turning_ads_off_takes_the_banner_that_is_up_away()
     {
         using var ads = new GameAds();

@@ -91,6 +91,9 @@ public static class OptionsMenu
         UiKit.Label(world, card.Transform, "Keys", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(1500, 50), 30, UiKit.Muted with { A = 0.8f },
             "Arrows choose and move a slider, Return confirms, Esc goes back without saving", bold: false);
         screen.SetActive(false);
+        // The card and the key list in its place fill the window up to the banner's corner
+        // (added hidden, so building the screen leaves the banner alone).
+        screen.AddComponent<AdsScripts.SmallBannerPlace>(p => { p.roomForBanner = false; p.restoreOnLeave = true; });
         return options;
     }
 
