@@ -115,6 +115,8 @@ public sealed class Animator : Component
                 ints[i] = p.DefaultInt;
             }
             var channels = value.ChannelPaths.Length;
+            // Made with the rest, so binding on the first step (an enemy whose wave comes in) only fills it.
+            joints = new Transform?[channels];
             bindRotations = new Quaternion[channels];
             bindPositions = new Vector3[channels];
             outRotations = new Quaternion[channels];
