@@ -16,8 +16,10 @@ public sealed class UiRenderer
     private readonly FontSet fonts = new();
     private readonly GpuTextureCache textures = new();
     private readonly Dictionary<UILabel, RichTextLayout> layouts = new(128, ReferenceEqualityComparer.Instance);
-    // Layouts of destroyed labels, for the labels of the next scene.
-    private readonly Stack<RichTextLayout> spareLayouts = new();
+    // Layouts for labels not drawn yet: made ahead, so a caption or name that first shows up in
+    // the middle of a fight finds one, and refilled with those of destroyed labels.
+    private const int SpareLayoutsAhead = 64;
+    private readonly Stack<RichTextLayout> spareLayouts = new(SpareLayoutsAhead);
     private readonly List<UICanvas> canvasBuffer = new(8);
     private readonly List<UILabel> stale = new(16);
     private int framesSinceSweep;
@@ -31,7 +33,11 @@ public sealed class UiRenderer
     public FontSet Fonts => fonts;
 
     /// <summary>Loads the font atlases; call once the window (and its GL context) exists. Returns a problem to log, or null.</summary>
-    public string? Load() => fonts.Load();
+    public string? Load()
+    {
+        while (spareLayouts.Count < SpareLayoutsAhead) spareLayouts.Push(new RichTextLayout());
+        return fonts.Load();
+    }
 
     /// <summary>Draws every canvas of <paramref name="world"/> inside the window's current drawing pass.</summary>
     public void Draw(World world)
