@@ -3,6 +3,9 @@ namespace Corvanta.Engine.UI;
 /// <summary>A button: raises <see cref="Clicked"/> on a click or on submit while selected, if interactable.</summary>
 public class PushButton : UIControl, IClickReceiver, ISubmitReceiver
 {
+    /// <summary>Submit (Return, the gamepad's A) presses the button while it is selected; when false only a click does.</summary>
+    public bool TakesSubmit = true;
+
     /// <summary>Raised once per click; listeners may subscribe or leave while it is raised.</summary>
     public event Action? Clicked;
 
@@ -15,5 +18,8 @@ public class PushButton : UIControl, IClickReceiver, ISubmitReceiver
 
     public void OnPointerClick(PointerData pointer) => Click();
 
-    public void OnSubmit() => Click();
+    public void OnSubmit()
+    {
+        if (TakesSubmit) Click();
+    }
 }

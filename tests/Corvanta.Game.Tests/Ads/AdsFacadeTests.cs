@@ -1,4 +1,5 @@
 using Corvanta.Engine.Core;
+using Corvanta.Engine.Input;
 using Corvanta.Engine.Platform;
 using Corvanta.Engine.UI;
 using Corvanta.Game.AdsScripts;
@@ -73,7 +74,23 @@ public sealed class AdsFacadeTests
         ads.RunUntil(() => ads.OnScreen is { Format: AdFormat.Rewarded });
         ads.Run(0.5f);
         Assert.InRange(ads.Layer.card!.progress!.Value, 0.1f, 0.5f); // the bar shows how much has been watched
-        ads.Layer.card.closeButton!.Click(); // the player's close, through the card
+        // Return on the selected close button does nothing while the ad plays; Escape closes it early.
+        Assert.Same(ads.Layer.card.closeButton!.Owner, ads.World.UI.Selected);
+        MenuKeys.Press(ads.World, MenuKeys.Submit);
+        ads.Run(Frame);
+        ads.World.Controls.Release(MenuKeys.Submit);
+        ads.Run(0.2f);
+        Assert.True(ads.Layer.card.IsOpen);
+        Assert.IsType<FullScreenAdView>(ads.OnScreen);
+        ads.World.Controls.Press("Pause");
+        ads.Run(3f);
+        Assert.Equal(0, granted);
+        Assert.Equal(0, ads.Counter(AdSdks.RewardedViewsCompletedCounter));
+
+        ads.Facade.ShowRewarded(() => granted++);
+        ads.RunUntil(() => ads.OnScreen is { Format: AdFormat.Rewarded });
+        ads.Run(0.5f);
+        ads.Layer.card.closeButton!.Click(); // the player's click on close, through the card
         ads.Run(3f);
         Assert.Equal(0, granted);
         Assert.Equal(0, ads.Counter(AdSdks.RewardedViewsCompletedCounter));

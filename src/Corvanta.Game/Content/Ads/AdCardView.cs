@@ -12,7 +12,9 @@ namespace Corvanta.Game.Content.Ads;
 /// interstitial) or a progress bar with the reward's line (rewarded). A click on the close
 /// button, Return while it is selected or Escape ask the owner of the ad to close it through
 /// <see cref="closeRequested"/>, a click on the call to action reports a click through
-/// <see cref="clicked"/>; the card itself only draws.
+/// <see cref="clicked"/>; the card itself only draws. On a rewarded ad Return leaves the close
+/// button alone until the reward is earned, so a stray press does not forfeit it; Escape and a
+/// click still close it early.
 /// </summary>
 public sealed class AdCardView : Component
 {
@@ -69,6 +71,7 @@ public sealed class AdCardView : Component
         progress?.Owner.SetActive(kind == AdCardKind.Rewarded);
         progressText?.Owner.SetActive(kind == AdCardKind.Rewarded);
         SetProgress(0f);
+        if (closeButton is not null) closeButton.TakesSubmit = kind != AdCardKind.Rewarded;
         Owner.SetActive(true);
         keys?.Select(closeButton);
     }
@@ -84,6 +87,7 @@ public sealed class AdCardView : Component
     public void MarkRewardEarned()
     {
         earned = true;
+        if (closeButton is not null) closeButton.TakesSubmit = true;
         if (progress.Exists()) progress.Value = 1f;
         if (progressText.Exists()) progressText.Text = RewardEarned;
     }

@@ -454,7 +454,8 @@ public sealed class MenuPilot : Component
             nextPress = now + RepressTime;
             return;
         }
-        if (ReferenceEquals(selected, button))
+        // A button Return leaves alone (a rewarded ad's close while it plays) is clicked instead.
+        if (ReferenceEquals(selected, button) && button is not PushButton { TakesSubmit: false })
         {
             Key(MenuKeys.Submit);
             nextPress = now + RepressTime;
