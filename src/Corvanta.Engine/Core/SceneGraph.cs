@@ -31,12 +31,16 @@ internal sealed class SceneGraph
 
     // ---- the tree walk ----
 
+    /// <summary>How many walks of the whole scene searches have made so far.</summary>
+    public long Walks { get; private set; }
+
     /// <summary>
     /// Shows <paramref name="visitor"/> every object the rule lets through, root by root, each
     /// object before its children; true when the visitor ended the walk.
     /// </summary>
     public bool Walk<TVisitor>(bool includeInactive, ref TVisitor visitor) where TVisitor : struct, ISceneVisitor
     {
+        Walks++;
         for (var i = 0; i < roots.Count; i++)
             if (WalkFrom(roots[i], includeInactive, ref visitor)) return true;
         return false;

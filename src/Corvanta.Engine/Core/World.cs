@@ -145,6 +145,9 @@ public sealed class World : IDisposable
 
     public SceneObject? FindObject(string name, bool includeInactive = false) => Graph.FindObject(name, includeInactive);
 
+    /// <summary>How many walks of the whole scene the searches have made: a search is as dear as the scene is big.</summary>
+    public long SceneWalks => Graph.Walks;
+
     /// <summary>
     /// Shows <paramref name="visitor"/> every object a search would see (active ones only unless
     /// <paramref name="includeInactive"/>), root by root and each before its children, until it

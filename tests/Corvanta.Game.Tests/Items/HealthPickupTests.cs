@@ -44,4 +44,22 @@ public class HealthPickupTests
         Assert.False(near.Owner.Exists());
         Assert.Equal(1, fx.World.Log.Count("no HealthSystem found on gameObject 'TestFighter'."));
     }
+
+    [Fact]
+    public void Pickups_made_ready_by_the_hundred_in_one_frame_look_for_the_players_once_and_still_find_them_when_they_start()
+    {
+        using var fx = new FighterFixture();
+        var medkit = new Template("Medkit", root => root.AddComponent<HealthPickup>());
+        var bat = new Template("Bat", root => root.AddComponent<WeaponPickup>());
+        var walksBefore = fx.World.SceneWalks;
+
+        fx.World.PoolOf(medkit).Prewarm(200);
+        fx.World.PoolOf(bat).Prewarm(200);
+
+        Assert.True(fx.World.SceneWalks - walksBefore <= 2, $"{fx.World.SceneWalks - walksBefore} scene walks for 400 copies");
+        var spawned = fx.World.PoolOf(medkit).Spawn(new System.Numerics.Vector3(5f, 0f, 0f), System.Numerics.Quaternion.Identity);
+        fx.Step();
+        var players = spawned.GetComponent<HealthPickup>()!.Players;
+        Assert.Same(fx.Root, Assert.Single(players));
+    }
 }

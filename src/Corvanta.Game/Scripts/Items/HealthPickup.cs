@@ -24,7 +24,7 @@ public sealed class HealthPickup : Component
     // Sized ahead, with its sparkle ready, so a copy made ready on the shelf allocates nothing on its first use.
     protected override void OnCreated()
     {
-        World.FindAllWithTag("Player", ref Players);
+        PlayersThisFrame.CopyInto(World, ref Players);
         // Two sparkles: a weapon may have been taken just before.
         if (pickupEffect is not null) World.PoolOf(pickupEffect).Prewarm(2);
     }

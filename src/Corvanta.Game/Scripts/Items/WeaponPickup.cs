@@ -35,7 +35,7 @@ public sealed class WeaponPickup : Component
     protected override void OnCreated()
     {
         recipe = weapon?.Copy();
-        World.FindAllWithTag("Player", ref Players);
+        PlayersThisFrame.CopyInto(World, ref Players);
         // Two sparkles: a health pack may have been taken just before.
         Prewarm(pickupEffect, 2);
         Prewarm(weapon?.playerHandTemplate, 1);
