@@ -1,6 +1,9 @@
 using Corvanta.Engine.Core;
 using Corvanta.Engine.UI;
 using Corvanta.Game.AdsScripts;
+using Corvanta.Game.Content.Ads;
+using Corvanta.Game.Content.Scenes;
+using Corvanta.Game.Other.Characters.MainMenu;
 using Corvanta.Game.Scripts.MyScripts;
 
 namespace Corvanta.Game.Tests.Ads;
@@ -30,6 +33,27 @@ public sealed class AdOverlayTests
         counter.Owner.SetActive(true);
         world.Step(Frame);
         Assert.Equal("AD: 00:05", label.Text);
+    }
+
+    [Fact]
+    public void A_fighter_house_ad_names_only_fighters_not_owned_yet_and_turns_to_a_level_once_all_are()
+    {
+        using var ads = new GameAds();
+        var roster = FightContent.Roster(ads.World)!;
+        var prefs = ads.World.Prefs;
+        prefs.SetString("pl3", CharacterSelection.BoughtMarker); // the third bought with coins
+        prefs.SetInt(VerifyAdForPlayer.CounterPrefix + "1", roster.ByIndex(2)!.AdsToUnlock); // the second unlocked with ads
+
+        var named = new SortedSet<int>();
+        for (var subject = 0; subject < 3 * roster.Count; subject++)
+            named.Add(HouseAd.Make(ads.World, true, subject).Fighter!.Index);
+        Assert.Equal(Enumerable.Range(4, roster.Count - 3), named); // never the free first one nor the two owned
+        Assert.Equal(HouseAd.Make(ads.World, true, 5).Headline, HouseAd.Make(ads.World, true, 5).Headline); // the same subject, the same ad
+
+        for (var k = 2; k <= roster.Count; k++) prefs.SetString("pl" + k, CharacterSelection.BoughtMarker);
+        var all = HouseAd.Make(ads.World, true, 0);
+        Assert.Null(all.Fighter);
+        Assert.StartsWith("TRY ", all.Headline);
     }
 
     [Fact]

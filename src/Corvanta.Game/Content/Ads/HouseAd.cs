@@ -15,17 +15,16 @@ namespace Corvanta.Game.Content.Ads;
 public sealed record HouseAd(string Headline, string Line, string CallToAction, UIColor Accent, FighterDefinition? Fighter, Sprite? Picture)
 {
     /// <summary>
-    /// The house ad for fighter <paramref name="subject"/> (0-based, the free first fighter
-    /// included) or, when <paramref name="fighter"/> is false, for that level. A subject beyond the
-    /// content wraps round; without content the ad is for the game itself.
+    /// The house ad for the <paramref name="subject"/>-th fighter the player has not unlocked yet
+    /// (0-based) or, when <paramref name="fighter"/> is false or every fighter is owned, for that
+    /// level. A subject beyond the content wraps round; without content the ad is for the game itself.
     /// </summary>
     public static HouseAd Make(World world, bool fighter, int subject)
     {
         ArgumentNullException.ThrowIfNull(world);
         var n = subject & int.MaxValue;
-        if (fighter && FightContent.Roster(world) is { Count: > 0 } roster)
+        if (fighter && FightContent.Roster(world) is { Count: > 0 } roster && Locked(world, roster, n) is { } f)
         {
-            var f = roster.Fighters[n % roster.Count];
             return new HouseAd("UNLOCK " + f.DisplayName.ToUpperInvariant(), f.DisplayName + " is waiting on the fighter screen: buy with coins or watch ads to unlock",
                 "UNLOCK NOW", Colour(f.Palette.Accent), f, null);
         }
@@ -37,6 +36,20 @@ public sealed record HouseAd(string Headline, string Line, string CallToAction, 
                 "PLAY NOW", new UIColor(0.3f, 0.62f, 0.95f), null, LevelPictures.Cached(world, l));
         }
         return new HouseAd("CORVANTA", "Street brawling at its best: seven fighters, ten levels", "PLAY NOW", new UIColor(1f, 0.82f, 0.3f), null, null);
+    }
+
+    /// <summary>The <paramref name="n"/>-th fighter not owned, wrapping round them; null when all are owned.</summary>
+    private static FighterDefinition? Locked(World world, FighterRoster roster, int n)
+    {
+        var fighters = roster.Fighters;
+        var locked = 0;
+        for (var i = 0; i < fighters.Count; i++)
+            if (!FighterOwnership.Owns(world.Prefs, fighters[i])) locked++;
+        if (locked == 0) return null;
+        var at = n % locked;
+        for (var i = 0; i < fighters.Count; i++)
+            if (!FighterOwnership.Owns(world.Prefs, fighters[i]) && at-- == 0) return fighters[i];
+        return null;
     }
 
     public static UIColor Colour(Vector3 rgb) => new(rgb.X, rgb.Y, rgb.Z);

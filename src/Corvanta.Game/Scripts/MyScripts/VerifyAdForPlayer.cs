@@ -152,7 +152,7 @@ public sealed class VerifyAdForPlayer : Component
     /// <summary>Ads watched for fighter <paramref name="index"/>; a missing count reads as 0.</summary>
     public int Watched(int index) => Watched(World.Prefs, index);
 
-    private static int Watched(Corvanta.Engine.Storage.PreferenceStore prefs, int index) => prefs.GetIntInRange(CounterPrefix + index, 0, MaxWatched, 0);
+    public static int Watched(Corvanta.Engine.Storage.PreferenceStore prefs, int index) => prefs.GetIntInRange(CounterPrefix + index, 0, MaxWatched, 0);
 
     public int Needed(int index) => index >= 0 && index < AdsToUnlockCharacters.Length ? AdsToUnlockCharacters[index] : int.MaxValue;
 }
