@@ -58,6 +58,29 @@ public sealed class RewardedUnlockTests
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void The_rewarded_ad_notices_cover_none_of_the_fighter_screen_s_controls_or_names(int width, int height)
+    {
+        using var screen = new FighterScreen();
+        screen.World.UI.SetScreenSize(width, height);
+        screen.Selection.Next();
+        screen.Selection.Next(); // a locked fighter: its offer row is up
+        screen.Run(0.2f);
+        foreach (var notice in new[] { screen.Layer.rewardedLoading!, screen.Layer.adNotAvailable! })
+        {
+            notice.SetActive(true);
+            var at = UIRect.Of(notice).ScreenRect;
+            foreach (var name in new[] { "LockedTag", "BuyButton", "WatchAdButton", "CoinOfferButton", "PlayerName", "PlayerNames" })
+            {
+                var other = UIRect.Of(screen.World.FindObject(name)!).ScreenRect;
+                Assert.False(at.Overlaps(other), $"{notice.Name} {at} covers {name} {other} at {width}x{height}");
+            }
+            notice.SetActive(false);
+        }
+    }
+
+    [Theory]
     [InlineData(2, 1)]
     [InlineData(6, 2)]
     public void A_fighter_unlocks_once_its_number_of_rewarded_ads_has_been_watched(int fighter, int needed)

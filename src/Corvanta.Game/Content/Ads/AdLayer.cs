@@ -172,9 +172,11 @@ public sealed class AdLayer : Component
         });
         UIRect.Of(root);
         var t = root.Transform;
-        var interLoading = Notice(world, t, "InterLoading", InterLoadingText, 1f);
-        var rewardedLoading = Notice(world, t, "RewardedLoading", RewardedLoadingText, 4f);
-        var notAvailable = Notice(world, t, "AdNotAvailable", AdNotAvailableText, 3f);
+        var interLoading = Notice(world, t, "InterLoading", InterLoadingText, 1f, new(Foot, new Vector2(0, 150), new Vector2(1100, 96), 40));
+        // A rewarded ad is asked for from the fighter screen, whose foot holds its buy and
+        // watch-ad row: its notices go in the free band between the fighter's name and head.
+        var rewardedLoading = Notice(world, t, "RewardedLoading", RewardedLoadingText, 4f, new(Top, new Vector2(0, -228), new Vector2(700, 68), 32));
+        var notAvailable = Notice(world, t, "AdNotAvailable", AdNotAvailableText, 3f, new(Top, new Vector2(0, -228), new Vector2(860, 68), 28));
         var small = AdBannerView.BuildSmall(world, t);
         var medium = AdBannerView.BuildMedium(world, t);
         var card = AdCardView.Build(world, t);
@@ -203,11 +205,16 @@ public sealed class AdLayer : Component
         return layer;
     }
 
-    /// <summary>A notice along the foot of the screen that hides itself <paramref name="seconds"/> after it is shown, in real time.</summary>
-    private static SceneObject Notice(World world, Transform parent, string name, string text, float seconds)
+    /// <summary>Where a notice sits (its anchor on the screen and its offset from it), its width and text size.</summary>
+    private readonly record struct NoticePlace(Vector2 Anchor, Vector2 Position, Vector2 Size, int FontSize);
+
+    private static readonly Vector2 Foot = new(0.5f, 0f), Top = new(0.5f, 1f);
+
+    /// <summary>A notice that hides itself <paramref name="seconds"/> after it is shown, in real time.</summary>
+    private static SceneObject Notice(World world, Transform parent, string name, string text, float seconds, NoticePlace place)
     {
-        var pill = UiKit.Image(world, parent, name, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(1100, 96), UiKit.Card, 48f);
-        UiKit.Label(world, pill.Transform, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1060, 96), 40, UiKit.Gold, text);
+        var pill = UiKit.Image(world, parent, name, place.Anchor, place.Position, place.Size, UiKit.Card, place.Size.Y * 0.5f);
+        UiKit.Label(world, pill.Transform, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, place.Size - new Vector2(40f, 0f), place.FontSize, UiKit.Gold, text);
         pill.Owner.AddComponent<DisableAfterTime>(d => d.Timee = seconds);
         pill.Owner.SetActive(false);
         return pill.Owner;
