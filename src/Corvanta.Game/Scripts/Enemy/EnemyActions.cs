@@ -135,7 +135,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>
         if (World.Scenes.Active.Name == "Online Mode") enemyName = World.Prefs.GetString("opponentName");
         else if (pickARandomName) enemyName = GetRandomName();
 
-        if (!target.Exists()) target = PlayerThisFrame(World);
+        if (!target.Exists()) target = PlayersThisFrame.First(World);
         KnockDowns.Prepare(1);
         GroundHits.Prepare(1);
         EnemyManager.getActiveEnemies();
@@ -151,24 +151,6 @@ public class EnemyActions : Component, IDamagable<DamageObject>
         if (animator is null) Log.Error("No enemy animator found inside " + Name);
         if (rb is null) Log.Error("No rigidbody component found on " + Name);
         if (capsule is null) Log.Error("No capsule collider found on " + Name);
-    }
-
-    // A wave of hundreds starts in one frame: the first to start searches the scene for the
-    // player, the others take what it found while it is still there, active and the player.
-    private static World? playerWorld;
-    private static long playerFrame = -1;
-    private static SceneObject? playerFound;
-
-    private static SceneObject? PlayerThisFrame(World world)
-    {
-        var frame = world.Clock.FrameCount;
-        if (playerWorld != world || playerFrame != frame || !playerFound.Exists() || !playerFound.ActiveInHierarchy || !playerFound.CompareTag("Player"))
-        {
-            playerFound = world.FindWithTag("Player");
-            playerWorld = world;
-            playerFrame = frame;
-        }
-        return playerFound;
     }
 
     /// <summary>A name drawn from the names text; empty lines are skipped, a list without names gives "".</summary>
@@ -651,8 +633,5 @@ public class EnemyActions : Component, IDamagable<DamageObject>
     public static void ResetStatics()
     {
         OnUnitDestroy = null;
-        playerWorld = null;
-        playerFound = null;
-        playerFrame = -1;
     }
 }

@@ -20,6 +20,7 @@ public static class GameStatics
         InputManager.ResetStatics();
         HealthSystem.ResetStatics();
         EnemyActions.ResetStatics();
+        PlayersThisFrame.ResetStatics();
         EnemyManager.ResetStatics();
         GlobalGameSettings.Reset();
         GlobalAudioPlayer.audioPlayer = null;

@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Corvanta.Engine.Core;
 using Corvanta.Game.Scripts.Audio;
+using Corvanta.Game.Scripts.Global;
 using Corvanta.Game.Scripts.Health;
 
 namespace Corvanta.Game.Scripts.Items;
