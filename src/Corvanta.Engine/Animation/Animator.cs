@@ -35,19 +35,14 @@ public sealed class Animator : Component
     private float[] floats = Array.Empty<float>();
     private int[] ints = Array.Empty<int>();
 
-    // The rig, bound once per controller; the pose buffers are sized then and reused every frame.
+    // The rig, bound once per controller. The pose playing is sampled joint by joint straight
+    // onto the rig; only a cross-fade's outgoing pose goes through a buffer, sized at binding.
     private bool jointsBound;
     private Transform?[] joints = NoJoints;
     private Quaternion[] bindRotations = Array.Empty<Quaternion>();
     private Vector3[] bindPositions = Array.Empty<Vector3>();
     private Quaternion[] outRotations = Array.Empty<Quaternion>();
     private Vector3[] outPositions = Array.Empty<Vector3>();
-    private Quaternion[] inRotations = Array.Empty<Quaternion>();
-    private Vector3[] inPositions = Array.Empty<Vector3>();
-    // What this animator last wrote to each joint, and the joint's version just after.
-    private Quaternion[] writtenRotations = Array.Empty<Quaternion>();
-    private Vector3[] writtenPositions = Array.Empty<Vector3>();
-    private int[] writtenVersions = Array.Empty<int>();
 
     private AnimatorState? current;
     private double time;
@@ -62,11 +57,11 @@ public sealed class Animator : Component
     private float fadeElapsed;
     private float fadeDuration;
 
-    // Bumped whenever a parameter that an any-state condition reads takes a new value. Those
-    // transitions read nothing else (unless one waits for an exit time), so once they have all
-    // failed they are not tested again until such a parameter or the state changes.
-    private int parameterWrites;
-    private int anyFailedAtWrites = -1;
+    // The parameters any-state conditions read that took a new value since those transitions
+    // last all failed (one bit per parameter, see AnimatorTransition.Reads). They read nothing
+    // else (unless one waits for an exit time), so while the state stays, a transition that
+    // failed is tested again only once a parameter it reads has changed.
+    private ulong anyStateChanges = ulong.MaxValue;
     private int anyFailedAtState = -1;
 
     private HashSet<string>? warned;
@@ -103,7 +98,7 @@ public sealed class Animator : Component
             if (value is null) return;
 
             var parameters = value.Parameters;
-            parameterWrites++;
+            anyStateChanges = ulong.MaxValue;
             bools = new bool[parameters.Count];
             floats = new float[parameters.Count];
             ints = new int[parameters.Count];
@@ -121,11 +116,6 @@ public sealed class Animator : Component
             bindPositions = new Vector3[channels];
             outRotations = new Quaternion[channels];
             outPositions = new Vector3[channels];
-            inRotations = new Quaternion[channels];
-            inPositions = new Vector3[channels];
-            writtenRotations = new Quaternion[channels];
-            writtenPositions = new Vector3[channels];
-            writtenVersions = new int[channels];
             SwitchTo(value.DefaultState, 0f);
             NotifyEntered(value.DefaultState, stateChanges);
         }
@@ -196,7 +186,7 @@ public sealed class Animator : Component
     {
         if (slot.Equals(value)) return;
         slot = value;
-        if (controller!.ReadByAnyState[index]) parameterWrites++;
+        if (controller!.ReadByAnyState[index]) anyStateChanges |= AnimatorTransition.ParameterBit(index);
     }
 
     // ---- direct control ----
@@ -323,16 +313,18 @@ public sealed class Animator : Component
 
     private void TakeTransition(AnimatorController c)
     {
-        if (c.AnyStateWaitsForTime || anyFailedAtWrites != parameterWrites || anyFailedAtState != stateChanges)
+        var testAll = c.AnyStateWaitsForTime || anyFailedAtState != stateChanges;
+        if (testAll || anyStateChanges != 0)
         {
             var any = c.AnyStateArray;
             for (var i = 0; i < any.Length; i++)
             {
                 var t = any[i];
+                if (!testAll && (t.Reads & anyStateChanges) == 0) continue; // failed, and reads nothing new
                 if (t.To == current && !t.CanTransitionToSelf) continue;
                 if (Passes(t)) { Take(t); return; }
             }
-            anyFailedAtWrites = parameterWrites;
+            anyStateChanges = 0;
             anyFailedAtState = stateChanges;
         }
         var own = current!.TransitionArray;
@@ -452,8 +444,6 @@ public sealed class Animator : Component
     private void BindJoints()
     {
         jointsBound = true;
-        // Nothing written yet: every joint gets its first pose.
-        Array.Fill(writtenVersions, -1);
         var c = controller;
         if (c is null) { joints = NoJoints; return; }
         var paths = c.ChannelPaths;
@@ -476,71 +466,48 @@ public sealed class Animator : Component
 
     private void WritePose()
     {
-        var c = controller!;
-        Sample(current!, time, inRotations, inPositions);
+        var state = current!;
+        var t = state.Clip is { } clip ? ClipTime(clip, time) : 0f;
+        var rotationTracks = state.ChannelRotations;
+        var positionTracks = state.ChannelPositions;
         var weight = 1f;
         if (fading)
         {
             if (outgoing is not null) Sample(outgoing, outgoingTime, outRotations, outPositions);
             weight = TransitionProgress;
         }
+        var c = controller!;
         var rotates = c.ChannelRotates;
         var moves = c.ChannelMoves;
+        // A joint the pose leaves as it is keeps its version: the same value written again would
+        // change nothing but tell the renderers it had moved.
         for (var i = 0; i < joints.Length; i++)
         {
             var joint = joints[i];
             if (joint is null) continue;
-            // A joint is written only when its pose changed or something else moved it since:
-            // the same value written again would store exactly what it holds (joints the clip
-            // does not animate, a held last frame), so skipping it changes nothing.
-            var untouched = joint.Version == writtenVersions[i];
             if (rotates[i])
             {
-                var rotation = fading ? Quaternion.Slerp(outRotations[i], inRotations[i], weight) : inRotations[i];
-                if (!untouched || !SameBits(rotation, writtenRotations[i]))
-                {
-                    joint.LocalRotation = rotation;
-                    writtenRotations[i] = rotation;
-                }
+                var rotation = rotationTracks[i] is { } turns ? turns.Sample(t) : bindRotations[i];
+                joint.ChangeLocalRotation(fading ? Quaternion.Slerp(outRotations[i], rotation, weight) : rotation);
             }
             if (moves[i])
             {
-                var position = fading ? Vector3.Lerp(outPositions[i], inPositions[i], weight) : inPositions[i];
-                if (!untouched || !SameBits(position, writtenPositions[i]))
-                {
-                    joint.LocalPosition = position;
-                    writtenPositions[i] = position;
-                }
+                var position = positionTracks[i] is { } keys ? keys.Sample(t) : bindPositions[i];
+                joint.ChangeLocalPosition(fading ? Vector3.Lerp(outPositions[i], position, weight) : position);
             }
-            writtenVersions[i] = joint.Version;
         }
     }
 
-    private static bool SameBits(Quaternion a, Quaternion b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
-        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
-        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) &&
-        BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
-
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
-        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
-        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
-
+    /// <summary>The pose of <paramref name="state"/> at <paramref name="stateTime"/>, joint by joint; the bind pose where its clip has no keys.</summary>
     private void Sample(AnimatorState state, double stateTime, Quaternion[] rotations, Vector3[] positions)
     {
-        bindRotations.AsSpan().CopyTo(rotations);
-        bindPositions.AsSpan().CopyTo(positions);
-        var clip = state.Clip;
-        if (clip is null) return;
-        var t = ClipTime(clip, stateTime);
-        var channels = state.CurveChannels;
-        for (var i = 0; i < channels.Length; i++)
+        var t = state.Clip is { } clip ? ClipTime(clip, stateTime) : 0f;
+        var rotationTracks = state.ChannelRotations;
+        var positionTracks = state.ChannelPositions;
+        for (var i = 0; i < rotations.Length; i++)
         {
-            var curve = clip.GetCurve(i);
-            var ch = channels[i];
-            if (curve.Rotation.Count > 0) rotations[ch] = curve.Rotation.Sample(t);
-            if (curve.Position.Count > 0) positions[ch] = curve.Position.Sample(t);
+            rotations[i] = rotationTracks[i] is { } turns ? turns.Sample(t) : bindRotations[i];
+            positions[i] = positionTracks[i] is { } keys ? keys.Sample(t) : bindPositions[i];
         }
     }
 

@@ -59,7 +59,14 @@ public sealed class AnimatorController
     internal bool[] ChannelRotates { get; }
     internal bool[] ChannelMoves { get; }
 
-    public AnimatorParameter? FindParameter(string name) => parametersByName.GetValueOrDefault(name);
+    public AnimatorParameter? FindParameter(string name)
+    {
+        // Game code names parameters by the same string constants the controller was built
+        // with: a pass over the few parameters comparing references finds those without hashing.
+        foreach (var p in parameters)
+            if (ReferenceEquals(p.Name, name)) return p;
+        return parametersByName.GetValueOrDefault(name);
+    }
     public AnimatorState? FindState(string name) => statesByName.GetValueOrDefault(name);
 
     public override string ToString() => Name;

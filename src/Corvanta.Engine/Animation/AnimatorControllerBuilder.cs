@@ -100,29 +100,37 @@ public sealed class AnimatorControllerBuilder
         for (var i = 0; i < states.Count; i++)
         {
             var s = states[i];
-            var state = new AnimatorState(s.name, i, s.clip, s.speed, s.behaviours);
-            if (s.clip is { } clip)
+            stateArray[i] = new AnimatorState(s.name, i, s.clip, s.speed, s.behaviours);
+            if (s.clip is not { } clip) continue;
+            clip.Freeze();
+            for (var c = 0; c < clip.CurveCount; c++)
             {
-                clip.Freeze();
-                var map = new int[clip.CurveCount];
-                for (var c = 0; c < clip.CurveCount; c++)
+                var curve = clip.GetCurve(c);
+                if (!channelIndex.TryGetValue(curve.Path, out var ch))
                 {
-                    var curve = clip.GetCurve(c);
-                    if (!channelIndex.TryGetValue(curve.Path, out var ch))
-                    {
-                        ch = channelPaths.Count;
-                        channelIndex.Add(curve.Path, ch);
-                        channelPaths.Add(curve.Path);
-                        rotates.Add(false);
-                        moves.Add(false);
-                    }
-                    rotates[ch] |= curve.Rotation.Count > 0;
-                    moves[ch] |= curve.Position.Count > 0;
-                    map[c] = ch;
+                    ch = channelPaths.Count;
+                    channelIndex.Add(curve.Path, ch);
+                    channelPaths.Add(curve.Path);
+                    rotates.Add(false);
+                    moves.Add(false);
                 }
-                state.CurveChannels = map;
+                rotates[ch] |= curve.Rotation.Count > 0;
+                moves[ch] |= curve.Position.Count > 0;
             }
-            stateArray[i] = state;
+        }
+        // Each state's tracks by channel, so a pose is sampled joint by joint straight onto the rig.
+        foreach (var state in stateArray)
+        {
+            state.ChannelRotations = new RotationTrack?[channelPaths.Count];
+            state.ChannelPositions = new PositionTrack?[channelPaths.Count];
+            if (state.Clip is not { } clip) continue;
+            for (var c = 0; c < clip.CurveCount; c++)
+            {
+                var curve = clip.GetCurve(c);
+                var ch = channelIndex[curve.Path];
+                if (curve.Rotation.Count > 0) state.ChannelRotations[ch] = curve.Rotation;
+                if (curve.Position.Count > 0) state.ChannelPositions[ch] = curve.Position;
+            }
         }
 
         AnimatorState FindState(string stateName) =>

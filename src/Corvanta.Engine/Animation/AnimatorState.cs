@@ -30,8 +30,11 @@ public sealed class AnimatorState
     public IReadOnlyList<AnimatorTransition> Transitions => TransitionArray;
     internal AnimatorTransition[] TransitionArray { get; set; } = Array.Empty<AnimatorTransition>();
 
-    /// <summary>For each curve of the clip, the controller's channel it drives.</summary>
-    internal int[] CurveChannels { get; set; } = Array.Empty<int>();
+    /// <summary>Per channel of the controller: the clip's rotation keys for that joint, or null where the clip does not turn it.</summary>
+    internal RotationTrack?[] ChannelRotations { get; set; } = Array.Empty<RotationTrack?>();
+
+    /// <summary>Per channel of the controller: the clip's position keys for that joint, or null where the clip does not move it.</summary>
+    internal PositionTrack?[] ChannelPositions { get; set; } = Array.Empty<PositionTrack?>();
 
     public float Length => Clip?.Length ?? 0f;
 

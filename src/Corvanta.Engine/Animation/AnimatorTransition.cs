@@ -18,7 +18,13 @@ public sealed class AnimatorTransition
         ExitTime = exitTime;
         Duration = duration;
         CanTransitionToSelf = canTransitionToSelf;
+        foreach (var condition in conditions) Reads |= ParameterBit(condition.Parameter.Index);
     }
+
+    /// <summary>The parameters its conditions read, one bit per parameter index (indices from 64 on share every bit).</summary>
+    internal ulong Reads { get; }
+
+    internal static ulong ParameterBit(int index) => index < 64 ? 1UL << index : ulong.MaxValue;
 
     /// <summary>Null for a transition that may leave any state.</summary>
     public AnimatorState? From { get; }

@@ -28,6 +28,34 @@ public sealed class Transform
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Version++; } }
     public Vector3 LocalScale { get => localScale; set { localScale = value; Version++; } }
 
+    /// <summary>Sets the local rotation (normalised, as <see cref="LocalRotation"/> does) unless it holds exactly that already; only a change bumps the version.</summary>
+    internal void ChangeLocalRotation(Quaternion value)
+    {
+        var normalized = Quaternion.Normalize(value);
+        if (SameBits(normalized, localRotation)) return;
+        localRotation = normalized;
+        Version++;
+    }
+
+    /// <summary>Sets the local position unless it holds exactly that already; only a change bumps the version.</summary>
+    internal void ChangeLocalPosition(Vector3 value)
+    {
+        if (SameBits(value, localPosition)) return;
+        localPosition = value;
+        Version++;
+    }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) &&
+        BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
     /// <summary>
     /// Scale, then rotation, then translation (S * R * T), built directly: the rotation's rows
     /// scaled, the translation in the last row, which is what the two products would give.
@@ -57,6 +85,13 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Moves the object by <paramref name="offset"/> in world space, as <c>Position += offset</c> does, looking at the parents once.</summary>
+    internal void Translate(Vector3 offset)
+    {
+        if (InWorldFrame) LocalPosition = localPosition + offset;
+        else Position += offset;
+    }
+
     public Quaternion Rotation
     {
         get => InWorldFrame ? localRotation : Parent!.Rotation * localRotation;
@@ -72,7 +107,7 @@ public sealed class Transform
     /// would give the same numbers, slower; crowds of fighters under one group read and write
     /// their positions many times a step.
     /// </summary>
-    private bool InWorldFrame
+    internal bool InWorldFrame
     {
         get
         {

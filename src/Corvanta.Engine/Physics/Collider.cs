@@ -55,6 +55,13 @@ public abstract class Collider : Component
                 ? t.LocalPosition
                 : t.LocalPosition + Vector3.Transform(Center * t.LocalScale, t.LocalRotation);
         }
+        if (t.InWorldFrame)
+        {
+            // Under parents that neither move, turn nor scale: the same numbers as below, with
+            // one look at the parents instead of one per property.
+            scale = Vector3.Abs(t.LocalScale);
+            return Center == Vector3.Zero ? t.LocalPosition : Vector3.Transform(Center, t.LocalMatrix);
+        }
         scale = Vector3.Abs(t.LossyScale);
         return Center == Vector3.Zero ? t.Position : t.TransformPoint(Center);
     }

@@ -255,7 +255,7 @@ public sealed class PhysicsWorld
                 v = Vector3.Zero;
             }
             b.Velocity = v;
-            if (v != Vector3.Zero) b.Transform.Position += v * dt;
+            if (v != Vector3.Zero) b.Transform.Translate(v * dt);
         }
     }
 
@@ -418,7 +418,7 @@ public sealed class PhysicsWorld
     /// <summary>Moves a body and drops the part of its velocity that points against <paramref name="normal"/>.</summary>
     private void Move(Rigidbody b, Vector3 offset, Vector3 normal)
     {
-        b.Transform.Position += offset;
+        b.Transform.Translate(offset);
         var into = Vector3.Dot(b.Velocity, normal);
         if (into < 0) b.Velocity -= normal * into;
         RefreshShapesOf(b);

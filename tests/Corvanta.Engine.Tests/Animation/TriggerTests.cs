@@ -93,6 +93,35 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_failed_any_state_transition_is_tried_again_once_a_parameter_it_reads_changes()
+    {
+        var controller = new AnimatorControllerBuilder("gates")
+            .Trigger("Go").Bool("Armed").Float("Speed")
+            .State("Idle", Rig.Hold("idle", 0)).State("Run", Rig.Hold("run", 30)).State("Strike", Rig.Hold("strike", 60))
+            .AnyStateTransition("Run", t => t.WhenGreater("Speed", 1f))
+            .AnyStateTransition("Strike", t => t.WhenTriggered("Go").WhenTrue("Armed"))
+            .Build();
+        using var rig = new Rig(controller);
+
+        // Each change alone leaves both ways shut; the trigger set frames ago still waits.
+        rig.Animator.SetFloat("Speed", 0.5f);
+        rig.Step(2);
+        rig.Animator.SetTrigger("Go");
+        rig.Step(2);
+        Assert.Equal("Idle", rig.Animator.CurrentStateName);
+
+        // Only the second way reads this one, and it now holds.
+        rig.Animator.SetBool("Armed", true);
+        rig.Step();
+        Assert.Equal("Strike", rig.Animator.CurrentStateName);
+
+        rig.Step(2);
+        rig.Animator.SetFloat("Speed", 2f);
+        rig.Step();
+        Assert.Equal("Run", rig.Animator.CurrentStateName);
+    }
+
+    [Fact]
     public void An_any_state_transition_allowed_to_reenter_restarts_the_state()
     {
         var hit = new StateWatch();
