@@ -29,6 +29,22 @@ public class DecisionTests
     }
 
     [Fact]
+    public void A_body_turned_from_outside_turns_back_to_face_its_target()
+    {
+        using var fx = new EnemyFixture(playerX: -3f);
+        var enemy = fx.AddEnemy(0f, configure: a => a.enableAI = false);
+        fx.Step();
+        for (var i = 0; i < 30; i++) enemy.LookAtTarget(fx.Player.Transform);
+        var facing = enemy.Transform.Rotation;
+        Assert.True(Vector3.Dot(enemy.Transform.Forward, -Vector3.UnitZ) > 0.999f);
+
+        // Knocked a little off (less than one frame's turn) it faces the target exactly again.
+        enemy.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.1f) * facing;
+        enemy.LookAtTarget(fx.Player.Transform);
+        Assert.Equal(facing, enemy.Transform.Rotation);
+    }
+
+    [Fact]
     public void Without_a_target_the_range_is_far()
     {
         using var fx = new EnemyFixture();

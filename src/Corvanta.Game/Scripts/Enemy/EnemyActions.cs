@@ -123,6 +123,11 @@ public class EnemyActions : Component, IDamagable<DamageObject>
     // Knock-downs and ground hits come with every fight; their routine bodies rest between runs.
     private RoutineSlot? knockDowns, groundHits;
     private SceneObject? nextInflictor;
+    // The rotation the last full turn to a side came to rest at, and the angle still left to that
+    // side from there: while the body keeps it, turning to that side again changes nothing.
+    private DIRECTION facing;
+    private Quaternion facingRotation;
+    private float facingAngle;
 
     private RoutineSlot KnockDowns => knockDowns ??= new RoutineSlot(this, nameof(KnockDownSequence), KnockDownRuns);
     private RoutineSlot GroundHits => groundHits ??= new RoutineSlot(this, nameof(GroundHit), GroundHitRuns);
@@ -232,19 +237,32 @@ public class EnemyActions : Component, IDamagable<DamageObject>
         if (animator is not null) animator.currentDirection = currentDirection;
 
         var goal = Vector3.UnitZ * (int)currentDirection;
-        var forward = Transform.Forward;
         var maxStep = rotationSpeed * Time.DeltaTime;
-        var cos = Math.Clamp(Vector3.Dot(Vector3.Normalize(forward), goal), -1f, 1f);
-        var angle = MathF.Acos(cos);
+        // Already turned to this side: facing it again would come to the same rotation.
+        if (facing == currentDirection && facingAngle <= maxStep && SameBits(Transform.Rotation, facingRotation)) return;
+        var forward = Transform.Forward;
+        var angle = AngleTo(forward, goal);
         if (angle <= maxStep)
         {
             Transform.LookAlong(goal);
+            facing = currentDirection;
+            facingRotation = Transform.Rotation;
+            facingAngle = AngleTo(Transform.Forward, goal);
             return;
         }
         var axis = Vector3.Cross(forward, goal);
         axis = axis.LengthSquared() < 1e-12f ? Vector3.UnitY : Vector3.Normalize(axis);
         Transform.LookAlong(Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(axis, maxStep)));
     }
+
+    private static float AngleTo(Vector3 forward, Vector3 goal) =>
+        MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(forward), goal), -1f, 1f));
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) &&
+        BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     public void TurnToDir(DIRECTION dir)
     {
