@@ -20,10 +20,9 @@ namespace Corvanta.Engine.Core;
 /// </summary>
 internal sealed class MethodInvoker
 {
-    // Read without the lock (an animation event reaches every component of a fighter, hundreds of
-    // fighters a frame); written under it.
+    // Read on every message (an animation event reaches every component of a fighter, hundreds of
+    // fighters a frame) from the main thread, and written by it and by the start-up's warm-up.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, TypeMethods> types = new();
-    private static readonly object gate = new();
 
     private readonly Action<object, object?> call;
 
@@ -39,47 +38,33 @@ internal sealed class MethodInvoker
 
     public static MethodInvoker? Find(Type type, string name)
     {
-        if (types.TryGetValue(type, out var known))
-        {
-            if (known.Invokers.TryGetValue(name, out var made)) return made;
-            // The listing never changes once published, so a name the type lacks needs no lock either.
-            if (!known.ByName.ContainsKey(name)) return null;
-        }
-        lock (gate)
-        {
-            var methods = MethodsOf(type);
-            if (methods.Invokers.TryGetValue(name, out var found)) return found;
-            if (!methods.ByName.TryGetValue(name, out var chosen)) return null;
-            found = Make(chosen);
-            methods.Invokers[name] = found;
-            return found;
-        }
+        var methods = MethodsOf(type);
+        if (methods.Invokers.TryGetValue(name, out var made)) return made;
+        // The listing never changes once published, so a name the type lacks needs no lock.
+        if (!methods.ByName.TryGetValue(name, out var chosen)) return null;
+        // Two threads may make the same invoker at once; the one published first is kept.
+        return methods.Invokers.GetOrAdd(name, Make(chosen));
     }
 
     /// <summary>
     /// Lists the type's callable methods now rather than at its first message, and makes the
     /// invokers of those its own classes declare (the engine's base-class methods are never
-    /// message targets), so their first call costs no reflection either.
+    /// message targets), so their first call costs no reflection either. Types are prepared on
+    /// several threads at once: nothing is locked, and each type's listing is published whole.
     /// </summary>
     public static void Prepare(Type type)
     {
-        lock (gate)
+        var methods = MethodsOf(type);
+        foreach (var (name, chosen) in methods.ByName)
         {
-            var methods = MethodsOf(type);
-            foreach (var (name, chosen) in methods.ByName)
-            {
-                if (chosen.IsSpecialName || chosen.DeclaringType is not { } declaring) continue;
-                if (!declaring.IsSubclassOf(typeof(Component)) || methods.Invokers.ContainsKey(name)) continue;
-                methods.Invokers[name] = Make(chosen);
-            }
+            if (chosen.IsSpecialName || chosen.DeclaringType is not { } declaring) continue;
+            if (!declaring.IsSubclassOf(typeof(Component)) || methods.Invokers.ContainsKey(name)) continue;
+            methods.Invokers.TryAdd(name, Make(chosen));
         }
     }
 
-    private static TypeMethods MethodsOf(Type type)
-    {
-        if (!types.TryGetValue(type, out var methods)) types[type] = methods = new TypeMethods(type);
-        return methods;
-    }
+    private static TypeMethods MethodsOf(Type type) =>
+        types.TryGetValue(type, out var methods) ? methods : types.GetOrAdd(type, static t => new TypeMethods(t));
 
     private sealed class TypeMethods
     {
@@ -134,7 +119,10 @@ internal sealed class MethodInvoker
             adapter = isVoid ? typeof(CallWith<,>).MakeGenericType(declaring, parameterType) : typeof(CallWithReturning<,,>).MakeGenericType(declaring, parameterType, returns);
         try
         {
-            var call = (Adapter)Activator.CreateInstance(adapter, chosen)!;
+            // Made empty and then bound: a constructor taking the method would be called through
+            // a reflection stub the JIT compiles once per adapter type, some 170 of them at start-up.
+            var call = (Adapter)Activator.CreateInstance(adapter)!;
+            call.Bind(chosen);
             return new MethodInvoker(call.Invoke, parameterType);
         }
         catch (Exception e) when (e is ArgumentException or TargetInvocationException or NotSupportedException)
@@ -145,31 +133,36 @@ internal sealed class MethodInvoker
 
     private abstract class Adapter
     {
+        public abstract void Bind(MethodInfo m);
         public abstract void Invoke(object target, object? argument);
     }
 
     // The casts below are the same conversions the expression form makes: a wrong argument type throws, a null one passes the default.
-    private sealed class Call<T>(MethodInfo m) : Adapter where T : class
+    private sealed class Call<T> : Adapter where T : class
     {
-        private readonly Action<T> call = m.CreateDelegate<Action<T>>();
+        private Action<T> call = null!;
+        public override void Bind(MethodInfo m) => call = m.CreateDelegate<Action<T>>();
         public override void Invoke(object target, object? argument) => call((T)target);
     }
 
-    private sealed class CallReturning<T, TResult>(MethodInfo m) : Adapter where T : class
+    private sealed class CallReturning<T, TResult> : Adapter where T : class
     {
-        private readonly Func<T, TResult> call = m.CreateDelegate<Func<T, TResult>>();
+        private Func<T, TResult> call = null!;
+        public override void Bind(MethodInfo m) => call = m.CreateDelegate<Func<T, TResult>>();
         public override void Invoke(object target, object? argument) => call((T)target);
     }
 
-    private sealed class CallWith<T, TArg>(MethodInfo m) : Adapter where T : class
+    private sealed class CallWith<T, TArg> : Adapter where T : class
     {
-        private readonly Action<T, TArg> call = m.CreateDelegate<Action<T, TArg>>();
+        private Action<T, TArg> call = null!;
+        public override void Bind(MethodInfo m) => call = m.CreateDelegate<Action<T, TArg>>();
         public override void Invoke(object target, object? argument) => call((T)target, argument is null ? default! : (TArg)argument);
     }
 
-    private sealed class CallWithReturning<T, TArg, TResult>(MethodInfo m) : Adapter where T : class
+    private sealed class CallWithReturning<T, TArg, TResult> : Adapter where T : class
     {
-        private readonly Func<T, TArg, TResult> call = m.CreateDelegate<Func<T, TArg, TResult>>();
+        private Func<T, TArg, TResult> call = null!;
+        public override void Bind(MethodInfo m) => call = m.CreateDelegate<Func<T, TArg, TResult>>();
         public override void Invoke(object target, object? argument) => call((T)target, argument is null ? default! : (TArg)argument);
     }
 
