@@ -18,7 +18,11 @@ public sealed class DesktopNetworkStatus : INetworkStatus
 
     private readonly bool forcedOffline;
     private readonly Func<IEnumerable<(NetworkInterfaceType type, OperationalStatus status)>> interfaces;
-    private readonly bool told;
+    private readonly Func<Action, bool>? watchChanges;
+    // The first question (or the read ahead) starts watching; answers are read and written under it.
+    private readonly object gate = new();
+    private bool watching;
+    private bool told;
     private volatile bool changed = true;
     private long checkedAt = long.MinValue;
     private Reachability cached;
@@ -33,18 +37,33 @@ public sealed class DesktopNetworkStatus : INetworkStatus
     {
         this.forcedOffline = forcedOffline;
         this.interfaces = interfaces ?? SystemInterfaces;
-        watchChanges ??= interfaces is null ? WatchSystem : null;
-        told = !forcedOffline && watchChanges is not null && watchChanges(() => changed = true);
+        this.watchChanges = watchChanges ?? (interfaces is null ? WatchSystem : null);
     }
 
     /// <summary>Set while the network is dropped on purpose; the real interfaces count again once it is cleared.</summary>
     public bool Dropped { get; set; }
 
-    public Reachability Reachability
+    /// <summary>
+    /// Starts watching and reads the interfaces on a pool thread, so the first question finds its
+    /// answer ready: the system's network code takes some 25 ms to load and start, which the game's
+    /// start-up need not wait for. A question asked meanwhile waits for the read.
+    /// </summary>
+    public void ReadAhead()
     {
-        get
+        if (!forcedOffline) Task.Run(() => Read());
+    }
+
+    public Reachability Reachability => forcedOffline || Dropped ? Reachability.NotReachable : Read();
+
+    private Reachability Read()
+    {
+        lock (gate)
         {
-            if (forcedOffline || Dropped) return Reachability.NotReachable;
+            if (!watching)
+            {
+                watching = true;
+                told = watchChanges is not null && watchChanges(() => changed = true);
+            }
             if (told)
             {
                 if (!changed) return cached;

@@ -20,8 +20,8 @@ public static class DesktopPlatform
     public static void InstallMachine(PlatformServices platform, HostOptions options)
     {
         var network = new DesktopNetworkStatus(options.Offline);
-        // Read once while the game starts, so the first question asked in play costs nothing.
-        _ = network.Reachability;
+        // Read once beside the start-up, so the first question asked in play costs nothing.
+        network.ReadAhead();
         platform.Network = network;
         platform.Device = new DesktopDeviceInfo(PackageId, options.MemoryMb);
     }

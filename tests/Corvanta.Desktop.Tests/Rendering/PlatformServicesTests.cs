@@ -100,6 +100,35 @@ public class PlatformServicesTests
         Assert.Equal(3, looks);
     }
 
+    [Fact]
+    public async Task A_question_asked_while_the_read_ahead_runs_waits_for_its_answer_and_nothing_is_read_twice()
+    {
+        var looks = 0;
+        using var reading = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        IEnumerable<(NetworkInterfaceType, OperationalStatus)> Slow()
+        {
+            Interlocked.Increment(ref looks);
+            reading.Set();
+            release.Wait(TimeSpan.FromSeconds(5));
+            yield return (NetworkInterfaceType.Ethernet, OperationalStatus.Up);
+        }
+        var network = new DesktopNetworkStatus(forcedOffline: false, Slow, _ => true);
+
+        network.ReadAhead();
+        Assert.True(reading.Wait(TimeSpan.FromSeconds(5)));
+        var asked = Task.Run(() => network.Reachability);
+        // Not the empty answer of a read not yet done.
+        Assert.NotSame(asked, await Task.WhenAny(asked, Task.Delay(100)));
+        release.Set();
+        Assert.Equal(Reachability.ViaLocalAreaNetwork, await asked);
+        Assert.Equal(1, looks);
+
+        var offline = new DesktopNetworkStatus(forcedOffline: true, () => throw new InvalidOperationException("offline reads nothing"));
+        offline.ReadAhead();
+        Assert.Equal(Reachability.NotReachable, offline.Reachability);
+    }
+
     [Theory]
     [InlineData("https://store.example/app?id=games.corvanta", true)]
     [InlineData("http://example.org/privacy", true)]
