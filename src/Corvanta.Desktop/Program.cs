@@ -1,3 +1,4 @@
+using Corvanta.Engine.Diagnostics;
 using Corvanta.Desktop.Hosting;
 using Corvanta.Desktop.Window;
 
@@ -10,11 +11,14 @@ public static class Program
     /// <summary>The whole executable behind a seam tests can call: parse, then hand over to a host.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        StartupTimeline.Mark("main");
         // Start-up work that needs no options goes first, on other threads, while the command line
-        // is parsed: compiling what the JIT still has to, and synthesising the sounds.
+        // is parsed: compiling what the JIT still has to, synthesising the sounds, painting the icons
+        // and reading the content once.
         CodeWarmer.Start(typeof(Corvanta.Game.Content.GameBootstrap).Assembly, typeof(Corvanta.Engine.Core.World).Assembly);
-        Corvanta.Game.Content.Sound.SoundBank.SynthesiseAhead();
+        Corvanta.Game.Content.GameBootstrap.StartAhead();
         var outcome = HostCommandLine.Parse(args, stdout);
+        StartupTimeline.Mark("command line parsed");
         if (outcome.Answered) return 0;
         if (outcome.Options is not { } options)
         {

@@ -1,3 +1,4 @@
+using Corvanta.Engine.Diagnostics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Corvanta.Engine.Core;
@@ -14,12 +15,16 @@ public static class CodeWarmer
 {
     private static Task? running;
     private static readonly TaskCompletionSource receiversListed = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private static readonly TaskCompletionSource go = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     /// <summary>
     /// Whether the game's code was compiled ahead of time (a ReadyToRun build), read from the
     /// game assembly's header. Such code starts without the JIT, so nothing needs to wait for the warm-up.
     /// </summary>
-    public static bool Precompiled { get; } = IsPrecompiled(typeof(Corvanta.Game.Content.GameBootstrap).Assembly);
+    public static bool Precompiled => precompiled.Value;
+
+    // Read on the warm-up's thread, not the main one, when the warm-up starts.
+    private static readonly Lazy<bool> precompiled = new(() => IsPrecompiled(typeof(Corvanta.Game.Content.GameBootstrap).Assembly));
 
     private static bool IsPrecompiled(Assembly assembly)
     {
@@ -35,9 +40,24 @@ public static class CodeWarmer
 
     /// <summary>
     /// Starts the warm-up once per process; returns at once. Failures only mean a method is
-    /// compiled later, on first use.
+    /// compiled later, on first use. Code left to the JIT is warmed at once, so the first scene
+    /// can be built on it. Precompiled code needs no warming to start, so there the work waits
+    /// for <see cref="Go"/> instead of taking cores and the runtime's type loader from the start-up.
     /// </summary>
-    public static void Start(params Assembly[] assemblies) => running ??= Task.Run(() =>
+    public static void Start(params Assembly[] assemblies) => running ??= Task.Run(async () =>
+    {
+        if (Precompiled) await go.Task.ConfigureAwait(false);
+        StartupTimeline.Mark("warm-up started");
+        Compile(ListReceivers(assemblies));
+    });
+
+    /// <summary>
+    /// Lets a precompiled warm-up begin: once the first frame is done, or at once when the first
+    /// scene is a fight that should find its message receivers listed.
+    /// </summary>
+    public static void Go() => go.TrySetResult();
+
+    private static List<Type> ListReceivers(Assembly[] assemblies)
     {
         var types = new List<Type>();
         foreach (var assembly in assemblies)
@@ -56,7 +76,13 @@ public static class CodeWarmer
                 for (var i = w; i < types.Count; i += workers) ListReceivers(types[i]);
             });
         }
-        finally { receiversListed.TrySetResult(); }
+        finally { receiversListed.TrySetResult(); StartupTimeline.Mark("receivers listed"); }
+        return types;
+    }
+
+    private static void Compile(List<Type> types)
+    {
+        var workers = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
         var tasks = new Task[workers];
         for (var w = 0; w < workers; w++)
         {
@@ -67,7 +93,8 @@ public static class CodeWarmer
             }, TaskCreationOptions.LongRunning);
         }
         Task.WaitAll(tasks);
-    });
+        StartupTimeline.Mark("warm-up compiled");
+    }
 
     private static void ListReceivers(Type type)
     {

@@ -77,6 +77,8 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public static GameSession? Prepare(HostOptions options, TextWriter stderr, Action<World>? register = null)
     {
+        // A run started in a named scene will wait for the warm-up's listing of message receivers.
+        if (options.Scene is not null) CodeWarmer.Go();
         var dataDir = DataFolder.Resolve(options.DataDir);
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -87,6 +89,7 @@ public sealed class GameSession : IDisposable
 
         var log = new Logger { MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info };
         var world = new World(options.Seed, log);
+        StartupTimeline.Mark("world made");
         DesktopPlatform.InstallMachine(world.Platform, options);
         var echoAll = options.Verbose;
         log.LineLogged += (level, message) =>
@@ -108,6 +111,7 @@ public sealed class GameSession : IDisposable
         var session = new GameSession(options, world, dataDir, stderr);
         log.Info($"Corvanta starting: seed {options.Seed}, data folder \"{dataDir}\"{(options.Headless ? ", headless" : "")}");
 
+        StartupTimeline.Mark("store opened");
         if (register is not null) register(world);
         else GameBootstrap.Register(world, new LaunchSettings { Fighter = options.Fighter, Enemies = options.Enemies, Autoplay = options.Autoplay, AutoplayNovice = options.AutoplayNovice, AutoplayOnline = options.AutoplayOnline, AdsFaults = options.AdsFaults });
 
@@ -129,6 +133,7 @@ public sealed class GameSession : IDisposable
             return null;
         }
         session.firstScene = scene;
+        StartupTimeline.Mark("content registered");
         return session;
     }
 
@@ -145,17 +150,20 @@ public sealed class GameSession : IDisposable
             this.recorder = recorder;
             world.Audio.Backend = recorder;
         }
-        // Code compiled ahead of time loads a first scene well inside its budget: the warm-up then
-        // goes on compiling beside it, once the message receivers are listed. Code left to the JIT
-        // waits for the whole warm-up first.
+        // Code compiled ahead of time loads a first scene well inside its budget: the warm-up runs
+        // beside it, or after the first frame. A run started in a named scene (a fight, as a rule)
+        // waits for the message receivers to be listed, so its first messages find them; the
+        // launch scene sends none worth waiting for. Code left to the JIT waits for the whole warm-up.
         var waitStarted = Stopwatch.GetTimestamp();
         if (CodeWarmer.Precompiled)
         {
-            if (!CodeWarmer.WaitUntilReceiversListed(TimeSpan.FromSeconds(3))) log.Warning("Message receivers still being listed; the first messages list their own");
+            if (Options.Scene is not null && !CodeWarmer.WaitUntilReceiversListed(TimeSpan.FromSeconds(3)))
+                log.Warning("Message receivers still being listed; the first messages list their own");
         }
         else if (!CodeWarmer.WaitUntilWarm(TimeSpan.FromSeconds(3))) log.Warning("Code warm-up still running; the first scene loads on cold code");
         log.Info($"Waited {Stopwatch.GetElapsedTime(waitStarted).TotalMilliseconds:0} ms for the code warm-up");
         world.Scenes.Load(scene);
+        StartupTimeline.Mark("first scene loaded");
     }
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds and records its timings.</summary>
@@ -182,14 +190,17 @@ public sealed class GameSession : IDisposable
     {
         try
         {
+            var now = Stopwatch.GetTimestamp();
             using var process = Process.GetCurrentProcess();
             Stats.StartToFirstFrameMs = Math.Max(0, (DateTime.Now - process.StartTime).TotalMilliseconds);
+            if (World.Log.MinimumLevel <= LogLevel.Debug) World.Log.Debug(StartupTimeline.Describe(now, Stats.StartToFirstFrameMs));
         }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
         {
             Stats.StartToFirstFrameMs = Stopwatch.GetElapsedTime(startedAt).TotalMilliseconds;
         }
         World.Log.Info($"First frame done {Stats.StartToFirstFrameMs:0} ms after the process started");
+        CodeWarmer.Go();
     }
 
     /// <summary>Ends the run: writes the stats file (if asked), closes the world, and returns the exit code.</summary>

@@ -19,8 +19,24 @@ public sealed class AudioClip
         SampleRate = sampleRate;
         Channels = channels;
         FrameCount = frameCount;
-        Samples = samples;
+        this.samples = samples;
     }
+
+    /// <summary>
+    /// A clip whose length is known while its samples are still being made (a music loop
+    /// synthesised beside the start-up): <paramref name="samplesToCome"/> is asked once, on the first
+    /// read of <see cref="Samples"/>, which waits for it. Samples that are missing or do not make
+    /// <paramref name="frameCount"/> frames leave the clip silent.
+    /// </summary>
+    public AudioClip(string name, int sampleRate, int channels, long frameCount, Func<float[]?> samplesToCome)
+        : this(name, sampleRate, channels, frameCount)
+    {
+        ArgumentNullException.ThrowIfNull(samplesToCome);
+        pending = new Lazy<float[]?>(() => samplesToCome() is { } made && made.LongLength == frameCount * channels ? made : null);
+    }
+
+    private readonly float[]? samples;
+    private readonly Lazy<float[]?>? pending;
 
     public string Name { get; }
     public int SampleRate { get; }
@@ -30,7 +46,7 @@ public sealed class AudioClip
     public long FrameCount { get; }
 
     /// <summary>Interleaved samples in [-1, 1]; null for a clip that only has a length.</summary>
-    public float[]? Samples { get; }
+    public float[]? Samples => pending is null ? samples : pending.Value;
 
     /// <summary>Playing time in seconds at pitch 1.</summary>
     public float Length => (float)((double)FrameCount / SampleRate);

@@ -33,6 +33,33 @@ public static class GameBootstrap
         return $"its content failed to load ({string.Join(", ", failed)}; see the error above)";
     }
 
+    /// <summary>
+    /// Starts, on worker threads, the start-up work that needs no world, for a host to call first
+    /// thing: the sounds are synthesised and the icons painted for <see cref="Register"/> to take,
+    /// and the shipped content files are read once, so the code that parses them is loaded and
+    /// ready when the registration reads them for real (a cold first read costs some 35 ms, a warm one
+    /// about 2). Returns at once.
+    /// </summary>
+    public static void StartAhead()
+    {
+        Sound.SoundBank.SynthesiseAhead();
+        Art.ActionIcons.PaintAhead();
+        Task.Run(ReadContentAhead);
+    }
+
+    private static void ReadContentAhead()
+    {
+        // What is read here is thrown away: a file that fails is reported where it is read for real.
+        try
+        {
+            Scenes.QualityFile.LoadShipped();
+            var props = Props.PropLoader.LoadShipped();
+            var enemies = Enemies.EnemyLoader.LoadShipped(props.Ids);
+            Levels.LevelLoader.LoadShipped(enemies.Types, props.Ids, OwnSceneNames);
+        }
+        catch (Exception) { }
+    }
+
     public static void Register(World world, LaunchSettings? launch = null)
     {
         ArgumentNullException.ThrowIfNull(world);

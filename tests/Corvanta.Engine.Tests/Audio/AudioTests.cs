@@ -108,6 +108,34 @@ public class AudioTests
         Assert.Equal(0, world.Audio.VoiceCount);
     }
 
+    [Theory]
+    [InlineData(4, true)]   // the samples the length promised
+    [InlineData(3, false)]  // too few: played as silence, not cut short or overrun
+    [InlineData(-1, false)] // none came (the synthesis failed)
+    public void A_clip_whose_samples_come_later_has_its_length_at_once_and_asks_for_them_once(int made, bool kept)
+    {
+        var asked = 0;
+        var clip = new AudioClip("loop", 4, 1, 4, () =>
+        {
+            asked++;
+            return made < 0 ? null : new float[made];
+        });
+
+        Assert.Equal(1f, clip.Length);
+        Assert.Equal(0, asked);
+        var first = clip.Samples;
+        Assert.Equal(kept, first is not null);
+        Assert.Same(first, clip.Samples);
+        Assert.Equal(1, asked);
+
+        // The length alone runs the game's side of it: the source plays for that second.
+        var source = AddSource(clip);
+        Run(0.5f);
+        Assert.True(source.IsPlaying);
+        Run(0.6f);
+        Assert.False(source.IsPlaying);
+    }
+
     [Fact]
     public void A_looping_source_keeps_playing_and_wraps_its_time()
     {

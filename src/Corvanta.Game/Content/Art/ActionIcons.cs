@@ -16,11 +16,33 @@ public static class ActionIcons
 
     public static void Register(ResourceLibrary resources, int size = Size)
     {
-        // Painted side by side (each is a few milliseconds of pixel work at start-up), registered in order.
+        ArgumentNullException.ThrowIfNull(resources);
+        var actions = IconPainter.Actions;
+        // Painted ahead when the host asked for it (at the shipped size), else now.
+        var images = size == Size && Interlocked.Exchange(ref ahead, null) is { } painting ? painting.Result : PaintAll(size);
+        for (var i = 0; i < actions.Length; i++)
+            resources.Register(PathPrefix + actions[i], new Sprite("Icon" + actions[i], images[i].Width, images[i].Height, images[i].Rgba));
+    }
+
+    private static Task<IconImage[]>? ahead;
+
+    /// <summary>
+    /// Starts painting the icons at <see cref="Size"/> on worker threads, for the next
+    /// <see cref="Register"/> at that size to take: a host calls it first thing, beside the
+    /// command line and the world being made, rather than the content registration painting them.
+    /// </summary>
+    public static void PaintAhead()
+    {
+        var task = new Task<IconImage[]>(() => PaintAll(Size));
+        if (Interlocked.CompareExchange(ref ahead, task, null) is null) task.Start();
+    }
+
+    private static IconImage[] PaintAll(int size)
+    {
+        // Painted side by side (each is a few milliseconds of pixel work), registered in order.
         var actions = IconPainter.Actions;
         var images = new IconImage[actions.Length];
         Parallel.For(0, actions.Length, i => images[i] = IconPainter.Paint(actions[i], size));
-        for (var i = 0; i < actions.Length; i++)
-            resources.Register(PathPrefix + actions[i], new Sprite("Icon" + actions[i], images[i].Width, images[i].Height, images[i].Rgba));
+        return images;
     }
 }

@@ -54,11 +54,15 @@ public static class MusicComposer
         BellLead = true,
     };
 
+    /// <summary>The number of samples <see cref="Render"/> makes of <paramref name="track"/>: its bars at its tempo.</summary>
+    public static int Length(MusicTrack track) => (int)MathF.Round(track.Bars * 16 * SamplesPerStep(track));
+
+    private static float SamplesPerStep(MusicTrack track) => Synth.SampleRate * 60f / track.Bpm / 4f;
+
     public static float[] Render(MusicTrack track)
     {
-        var samplesPerStep = Synth.SampleRate * 60f / track.Bpm / 4f;
-        var steps = track.Bars * 16;
-        var buffer = new float[(int)MathF.Round(steps * samplesPerStep)];
+        var samplesPerStep = SamplesPerStep(track);
+        var buffer = new float[Length(track)];
         int At(int step) => (int)MathF.Round(step * samplesPerStep);
 
         var noise = new NoiseSource(0xC0FFEEu);

@@ -54,8 +54,8 @@ public static class SoundBank
         new("ButtonClick", SoundKind.Effect, SoundEffects.UiClick),
         new("ButtonSelect", SoundKind.Effect, SoundEffects.UiSelect),
         new("ButtonStart", SoundKind.Effect, SoundEffects.StartChime),
-        new(MusicComposer.FightTheme.Name, SoundKind.Music, () => MusicComposer.Render(MusicComposer.FightTheme)),
-        new(MusicComposer.MenuTheme.Name, SoundKind.Music, () => MusicComposer.Render(MusicComposer.MenuTheme)),
+        new(MusicComposer.FightTheme.Name, SoundKind.Music, () => MusicComposer.Render(MusicComposer.FightTheme), MusicComposer.Length(MusicComposer.FightTheme)),
+        new(MusicComposer.MenuTheme.Name, SoundKind.Music, () => MusicComposer.Render(MusicComposer.MenuTheme), MusicComposer.Length(MusicComposer.MenuTheme)),
     ];
 
     /// <summary>The entry called <paramref name="name"/> (without the "Audio/" prefix), or null.</summary>
@@ -77,42 +77,60 @@ public static class SoundBank
         var mixers = CreateMixers(world.Audio);
         world.Resources.Register(MixersPath, mixers);
 
-        // Synthesised ahead when the host asked for it, else now.
-        var (samples, failures) = (Interlocked.Exchange(ref ahead, null) ?? Task.Run(SynthesiseAll)).Result;
-
+        // Synthesised ahead when the host asked for it, else now. A clip whose length is known
+        // (the music loops, which take the longest) is registered before its samples are done:
+        // nothing waits for them until they are first played, seconds later.
+        var made = Interlocked.Exchange(ref ahead, null) ?? SynthesiseAll();
+        var log = world.Log;
         for (var i = 0; i < Entries.Count; i++)
         {
             var entry = Entries[i];
-            if (samples[i] is { } data) world.Resources.Register(entry.Path, AudioClip.FromSamples(entry.Name, data, Synth.SampleRate));
-            else world.Log.Error($"Sound bank: \"{entry.Name}\" could not be synthesised: {failures[i]}");
+            var samples = made[i];
+            if (entry.Frames is { } frames && !samples.IsCompleted)
+            {
+                samples.ContinueWith(t => log.Error(Failure(entry, t.Exception!)), CancellationToken.None,
+                    TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+                world.Resources.Register(entry.Path, new AudioClip(entry.Name, Synth.SampleRate, 1, frames, () => Waited(samples)));
+                continue;
+            }
+            if (Waited(samples) is { } data) world.Resources.Register(entry.Path, AudioClip.FromSamples(entry.Name, data, Synth.SampleRate));
+            else log.Error(Failure(entry, samples.Exception!));
         }
-        world.Log.Info($"Sound bank: {Entries.Count} clips in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
+        log.Info($"Sound bank: {Entries.Count} clips in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
         return mixers;
     }
 
-    private static Task<(float[]?[] samples, string?[] failures)>? ahead;
+    private static float[]? Waited(Task<float[]> samples)
+    {
+        try { return samples.Result; }
+        catch (AggregateException) { return null; }
+    }
+
+    private static string Failure(SoundBankEntry entry, AggregateException e) =>
+        $"Sound bank: \"{entry.Name}\" could not be synthesised: {e.InnerException?.Message ?? e.Message}";
+
+    private static Task<float[]>[]? ahead;
 
     /// <summary>
     /// Starts synthesising every clip on worker threads, for the next <see cref="Register"/> to
-    /// take: a host calls it first thing, so the music is made while the runtime and the command
-    /// line are still starting, rather than the first frame waiting for it.
+    /// take: a host calls it first thing, so the sounds are made while the runtime and the command
+    /// line are still starting, rather than the first frame waiting for them.
     /// </summary>
     public static void SynthesiseAhead()
     {
-        var task = new Task<(float[]?[], string?[])>(SynthesiseAll);
-        if (Interlocked.CompareExchange(ref ahead, task, null) is null) task.Start();
+        if (Volatile.Read(ref ahead) is not null) return;
+        var made = SynthesiseAll();
+        // A second call while the first one's clips are still untaken leaves those.
+        Interlocked.CompareExchange(ref ahead, made, null);
     }
 
-    private static (float[]?[] samples, string?[] failures) SynthesiseAll()
+    // One task per clip, the last ones first: the two music loops at the end of the list take most
+    // of the time (some 30 ms each) and start at once on workers of their own.
+    private static Task<float[]>[] SynthesiseAll()
     {
-        var samples = new float[]?[Entries.Count];
-        var failures = new string?[Entries.Count];
-        Parallel.For(0, Entries.Count, i =>
-        {
-            try { samples[i] = Entries[i].Synthesise(); }
-            catch (Exception e) { failures[i] = e.Message; }
-        });
-        return (samples, failures);
+        var made = new Task<float[]>[Entries.Count];
+        for (var i = Entries.Count - 1; i >= 0; i--) made[i] = Task.Run(Entries[i].Synthesise);
+        return made;
     }
 
     /// <summary>The "SFX" and "Music" mixers, each with one group whose volume is the exposed parameter at 0 dB.</summary>
