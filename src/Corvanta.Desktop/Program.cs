@@ -12,11 +12,9 @@ public static class Program
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         StartupTimeline.Mark("main");
-        // Start-up work that needs no options goes first, on other threads, while the command line
-        // is parsed: compiling what the JIT still has to, synthesising the sounds, painting the icons
-        // and reading the content once.
+        // The code warm-up goes first, on other threads, while the command line is parsed: code
+        // left to the JIT is compiled (precompiled code is warmed later, see CodeWarmer).
         CodeWarmer.Start(typeof(Corvanta.Game.Content.GameBootstrap).Assembly, typeof(Corvanta.Engine.Core.World).Assembly);
-        Corvanta.Game.Content.GameBootstrap.StartAhead();
         var outcome = HostCommandLine.Parse(args, stdout);
         StartupTimeline.Mark("command line parsed");
         if (outcome.Answered) return 0;
@@ -25,6 +23,10 @@ public static class Program
             stderr.WriteLine(outcome.Error);
             return GameSession.UsageExitCode;
         }
+        // Then the game's own start-up work on worker threads (sounds, icons, a first read of the
+        // content), beside the world and the window being made; begun before the parse, it slowed
+        // the parse down about as much as it saved.
+        Corvanta.Game.Content.GameBootstrap.StartAhead();
         return options.Headless ? HeadlessHost.Run(options, stderr) : WindowHost.Run(options);
     }
 }

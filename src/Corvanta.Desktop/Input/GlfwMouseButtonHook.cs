@@ -27,38 +27,61 @@ public static unsafe class GlfwMouseButtonHook
     private static nint previous;
     private static bool installed;
 
+    private static Task<LibraryTable>? reading;
+
+    /// <summary>
+    /// Starts reading the symbol table of Raylib's library on a worker thread, for
+    /// <see cref="Install"/> to take (the file is some 2.4 MB, 15 ms of the first frame). Call it
+    /// once the library is loaded, before the window opens, on the thread that installs the hook.
+    /// </summary>
+    public static void ReadAhead()
+    {
+        if (OperatingSystem.IsLinux() && !installed && reading is null) reading = Task.Run(ReadTable);
+    }
+
     /// <summary>Installs the hook on the open window; null on success, else why it could not be (the game then sees only held buttons).</summary>
     public static string? Install()
     {
         if (installed) return null;
         if (!OperatingSystem.IsLinux()) return "counting quick clicks needs Linux";
+        var read = reading?.Result ?? ReadTable();
+        reading = null;
+        if (read.Problem is { } problem) return problem;
+        var (path, table) = (read.Path!, read.Table);
+        if (table?.Find(Register) is not { } register || table.Find(CurrentWindow) is not { } current
+            || table.Find(Landmark) is not { } landmark || table.Find(Check) is not { } check)
+            return $"{path} carries no symbol table with GLFW's functions";
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
+            || !NativeLibrary.TryGetExport(library, Landmark, out var landmarkAt)
+            || !NativeLibrary.TryGetExport(library, Check, out var checkAt))
+            return "Raylib's exported functions cannot be found";
+        // The load address from one exported function must place a second one exactly, or the
+        // table on disk is not the library in memory and no address from it may be called.
+        var bias = (ulong)landmarkAt - landmark;
+        if ((bias & 0xfff) != 0 || bias + check != (ulong)checkAt)
+            return $"{path} on disk does not match the Raylib library that is loaded";
+        var window = ((delegate* unmanaged[Cdecl]<nint>)(nint)(bias + current))();
+        if (window == 0) return "there is no current GLFW window";
+        var set = (delegate* unmanaged[Cdecl]<nint, nint, nint>)(nint)(bias + register);
+        previous = set(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnMouseButton);
+        installed = true;
+        return null;
+    }
+
+    /// <summary>Raylib's library file and the symbols the hook needs from it, or why they cannot be had.</summary>
+    private readonly record struct LibraryTable(string? Path, ElfSymbolTable? Table, string? Problem);
+
+    private static LibraryTable ReadTable()
+    {
         try
         {
             var path = LoadedLibraryPath("libraylib");
-            if (path is null) return "the Raylib library is not among the loaded files";
-            var table = ElfSymbolTable.Read(File.ReadAllBytes(path), [Register, CurrentWindow, Landmark, Check]);
-            if (table?.Find(Register) is not { } register || table.Find(CurrentWindow) is not { } current
-                || table.Find(Landmark) is not { } landmark || table.Find(Check) is not { } check)
-                return $"{path} carries no symbol table with GLFW's functions";
-            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
-                || !NativeLibrary.TryGetExport(library, Landmark, out var landmarkAt)
-                || !NativeLibrary.TryGetExport(library, Check, out var checkAt))
-                return "Raylib's exported functions cannot be found";
-            // The load address from one exported function must place a second one exactly, or the
-            // table on disk is not the library in memory and no address from it may be called.
-            var bias = (ulong)landmarkAt - landmark;
-            if ((bias & 0xfff) != 0 || bias + check != (ulong)checkAt)
-                return $"{path} on disk does not match the Raylib library that is loaded";
-            var window = ((delegate* unmanaged[Cdecl]<nint>)(nint)(bias + current))();
-            if (window == 0) return "there is no current GLFW window";
-            var set = (delegate* unmanaged[Cdecl]<nint, nint, nint>)(nint)(bias + register);
-            previous = set(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnMouseButton);
-            installed = true;
-            return null;
+            if (path is null) return new(null, null, "the Raylib library is not among the loaded files");
+            return new(path, ElfSymbolTable.Read(File.ReadAllBytes(path), [Register, CurrentWindow, Landmark, Check]), null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return "the Raylib library cannot be read: " + e.Message;
+            return new(null, null, "the Raylib library cannot be read: " + e.Message);
         }
     }
 

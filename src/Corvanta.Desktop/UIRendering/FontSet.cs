@@ -9,8 +9,9 @@ namespace Corvanta.Desktop.UIRendering;
 /// The UI's font, regular and bold, rasterised at a ladder of sizes. Text is drawn from the
 /// smallest atlas at least as large as the wanted pixel size, so it is only ever scaled down a
 /// little (never blown up and blurred): crisp from 16 to 120 pixels. Only the atlas the metrics
-/// come from is drawn at start-up; each other size is drawn the first time text needs it, so the
-/// first frame waits for the few sizes its screen uses rather than for all fourteen.
+/// come from is drawn at start-up, its glyphs rasterised on worker threads while the window opens;
+/// each other size is drawn the first time text needs it, so the first frame waits for the few
+/// sizes its screen uses rather than for all fourteen.
 /// </summary>
 public sealed class FontSet : IGlyphMetrics, IDisposable
 {
@@ -33,12 +34,29 @@ public sealed class FontSet : IGlyphMetrics, IDisposable
     /// <summary>Baseline to baseline, as a multiple of the size (DejaVu's own line gap).</summary>
     public float LineHeight => 1.17f;
 
-    /// <summary>Loads every atlas; returns a problem to log (and falls back to Raylib's built-in font) when the files are missing.</summary>
+    /// <summary>
+    /// Starts rasterising on worker threads the glyphs of the size the metrics come from and of
+    /// the small sizes every screen's captions use (cheap to draw); needs no window, so the host
+    /// calls it before opening one and the glyphs are drawn while the window and its GL context
+    /// start. Their textures are made when text of that size is first drawn.
+    /// </summary>
+    public void RasteriseAhead()
+    {
+        if (!FindFiles()) return;
+        var points = codepoints;
+        foreach (var index in AheadIndices)
+        {
+            var size = AtlasSizes[index];
+            var (regularFile, boldFile) = (regularPath!, boldPath!);
+            regularAhead[index] = Task.Run(() => Rasterise(regularFile, size, points));
+            boldAhead[index] = Task.Run(() => Rasterise(boldFile, size, points));
+        }
+    }
+
+    /// <summary>Loads the glyphs the metrics come from; returns a problem to log (and falls back to Raylib's built-in font) when the files are missing.</summary>
     public string? Load()
     {
-        regularPath = ShippedFile.Find(RegularFile);
-        boldPath = ShippedFile.Find(BoldFile);
-        if (regularPath is null || boldPath is null)
+        if (regularPath is null && !FindFiles())
         {
             var fallback = Raylib.GetFontDefault();
             Array.Fill(regular, fallback);
@@ -49,23 +67,105 @@ public sealed class FontSet : IGlyphMetrics, IDisposable
             return $"UI font not found ({RegularFile}); using the built-in font";
         }
 
-        codepoints = Codepoints();
         Loaded = true;
-        metricsRegular = Atlas(regular, AtlasSizes.Length - 2, false);
-        metricsBold = Atlas(bold, AtlasSizes.Length - 2, true);
+        metricsRegular = Glyphs(regular, MetricsIndex, false);
+        metricsBold = Glyphs(bold, MetricsIndex, true);
         FillAdvanceTables();
         return null;
     }
 
-    /// <summary>The atlas of one size, drawn now if this is its first use.</summary>
-    private Font Atlas(Font[] set, int index, bool isBold)
+    private const int MetricsIndex = 5;
+    private static readonly int[] AheadIndices = [0, 1, 2, 3, MetricsIndex];
+    // Raylib's own padding around each glyph of a TrueType atlas.
+    private const int GlyphPadding = 4;
+
+    // Per size: glyphs being rasterised ahead, and glyphs whose atlas image is not a texture yet.
+    private readonly Task<Raster?>?[] regularAhead = new Task<Raster?>?[AtlasSizes.Length];
+    private readonly Task<Raster?>?[] boldAhead = new Task<Raster?>?[AtlasSizes.Length];
+    private readonly Raster?[] regularWaiting = new Raster?[AtlasSizes.Length];
+    private readonly Raster?[] boldWaiting = new Raster?[AtlasSizes.Length];
+
+    private bool FindFiles()
     {
-        if (set[index].Texture.Id != 0 || !Loaded) return set[index];
-        var path = isBold ? boldPath! : regularPath!;
-        var font = Raylib.LoadFontEx(path, AtlasSizes[index], codepoints, codepoints.Length);
+        regularPath = ShippedFile.Find(RegularFile);
+        boldPath = ShippedFile.Find(BoldFile);
+        if (regularPath is null || boldPath is null) return false;
+        codepoints = Codepoints();
+        return true;
+    }
+
+    /// <summary>
+    /// The font of one size with its glyphs, enough to measure text: from the glyphs rasterised
+    /// ahead (its texture still to be made), else loaded now, texture and all.
+    /// </summary>
+    private unsafe Font Glyphs(Font[] set, int index, bool isBold)
+    {
+        if (set[index].GlyphCount > 0 || !Loaded) return set[index];
+        var ahead = isBold ? boldAhead : regularAhead;
+        if (Finished(ahead[index]) is { } raster)
+        {
+            ahead[index] = null;
+            set[index] = new Font
+            {
+                BaseSize = raster.Size, GlyphCount = raster.GlyphCount, GlyphPadding = GlyphPadding,
+                Glyphs = raster.Glyphs, Recs = raster.Recs,
+            };
+            (isBold ? boldWaiting : regularWaiting)[index] = raster;
+            return set[index];
+        }
+        ahead[index] = null;
+        var font = Raylib.LoadFontEx(isBold ? boldPath! : regularPath!, AtlasSizes[index], codepoints, codepoints.Length);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         set[index] = font;
         return font;
+    }
+
+    /// <summary>The atlas of one size to draw from, made now if this is its first use.</summary>
+    private Font Atlas(Font[] set, int index, bool isBold)
+    {
+        if (set[index].Texture.Id != 0 || !Loaded) return set[index];
+        Glyphs(set, index, isBold);
+        var waiting = isBold ? boldWaiting : regularWaiting;
+        if (waiting[index] is { } raster)
+        {
+            waiting[index] = null;
+            set[index].Texture = Raylib.LoadTextureFromImage(raster.Atlas);
+            Raylib.UnloadImage(raster.Atlas);
+            Raylib.SetTextureFilter(set[index].Texture, TextureFilter.Bilinear);
+        }
+        return set[index];
+    }
+
+    /// <summary>A font's glyphs and atlas image, made without a GL context.</summary>
+    private sealed unsafe class Raster(int size, int glyphCount, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    {
+        public readonly int Size = size;
+        public readonly int GlyphCount = glyphCount;
+        public readonly GlyphInfo* Glyphs = glyphs;
+        public readonly Rectangle* Recs = recs;
+        public readonly Image Atlas = atlas;
+    }
+
+    // What Raylib's LoadFontEx does before it makes the texture: the glyphs, packed into one image,
+    // each glyph's own image then cut from the packed one.
+    private static unsafe Raster? Rasterise(string path, int size, int[] points)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        GlyphInfo* glyphs;
+        fixed (byte* file = data)
+        fixed (int* wanted = points)
+            glyphs = Raylib.LoadFontData(file, data.Length, size, wanted, points.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, points.Length, size, GlyphPadding, 0);
+        for (var i = 0; i < points.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+        }
+        return new Raster(size, points.Length, glyphs, recs, atlas);
     }
 
     /// <summary>Printable ASCII, Latin-1 and the typographic marks menus use.</summary>
@@ -85,6 +185,20 @@ public sealed class FontSet : IGlyphMetrics, IDisposable
             regularAdvance[c] = MeasureAdvance(metricsRegular, c);
             boldAdvance[c] = MeasureAdvance(metricsBold, c);
         }
+    }
+
+    // Waits for glyphs rasterised ahead; a worker that failed leaves the atlas to be drawn the usual way.
+    private static Raster? Finished(Task<Raster?>? ahead)
+    {
+        try { return ahead?.Result; }
+        catch (AggregateException) { return null; }
+    }
+
+    private static unsafe void Discard(Raster raster)
+    {
+        Raylib.UnloadFontData(raster.Glyphs, raster.GlyphCount);
+        Raylib.MemFree(raster.Recs);
+        Raylib.UnloadImage(raster.Atlas);
     }
 
     /// <summary>Advance of one glyph for a font whose base size is 1.</summary>
@@ -117,11 +231,21 @@ public sealed class FontSet : IGlyphMetrics, IDisposable
 
     public void Dispose()
     {
+        for (var i = 0; i < AtlasSizes.Length; i++)
+        {
+            // Glyphs rasterised ahead for a window that never came to use them.
+            if (Finished(regularAhead[i]) is { } r) Discard(r);
+            if (Finished(boldAhead[i]) is { } b) Discard(b);
+            regularAhead[i] = boldAhead[i] = null;
+        }
         if (!Loaded) return;
         for (var i = 0; i < AtlasSizes.Length; i++)
         {
-            if (regular[i].Texture.Id != 0) Raylib.UnloadFont(regular[i]);
-            if (bold[i].Texture.Id != 0) Raylib.UnloadFont(bold[i]);
+            if (regularWaiting[i] is { } r) Raylib.UnloadImage(r.Atlas);
+            if (boldWaiting[i] is { } b) Raylib.UnloadImage(b.Atlas);
+            regularWaiting[i] = boldWaiting[i] = null;
+            if (regular[i].GlyphCount > 0) Raylib.UnloadFont(regular[i]);
+            if (bold[i].GlyphCount > 0) Raylib.UnloadFont(bold[i]);
         }
         Loaded = false;
     }

@@ -32,6 +32,9 @@ public sealed class UiRenderer
 
     public FontSet Fonts => fonts;
 
+    /// <summary>Starts rasterising the fonts' glyphs on worker threads; needs no window, so call it before opening one.</summary>
+    public void RasteriseFontsAhead() => fonts.RasteriseAhead();
+
     /// <summary>Loads the font atlases; call once the window (and its GL context) exists. Returns a problem to log, or null.</summary>
     public string? Load()
     {

@@ -6,6 +6,7 @@ using Corvanta.Desktop.Platform;
 using Corvanta.Desktop.Rendering;
 using Corvanta.Desktop.UIRendering;
 using Corvanta.Engine.Core;
+using Corvanta.Engine.Diagnostics;
 using Corvanta.Game.Content;
 using Raylib_cs;
 
@@ -41,16 +42,23 @@ public static class WindowHost
             world.Controls.UseDefaults(bindings.ToNames());
             GameBootstrap.Register(world, new LaunchSettings { Fighter = options.Fighter, Enemies = options.Enemies, Autoplay = options.Autoplay, AutoplayNovice = options.AutoplayNovice, AutoplayOnline = options.AutoplayOnline });
         }));
+        // The fonts' glyphs are drawn on worker threads while the window opens, too.
+        var ui = new UiRenderer();
+        ui.RasteriseFontsAhead();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Raylib's library is loaded by now: the mouse hook's look into it is made meanwhile too.
+        GlfwMouseButtonHook.ReadAhead();
         // No multisampled window: under software GL its four samples cost every level, also the ones
         // that switch multisampling off for the 3D pass (a fight drew 2-3x slower at every level).
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, Title);
+        StartupTimeline.Mark("window open");
         DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
             stderr.WriteLine($"{HostCommandLine.Prefix}the window could not be opened; run with --headless to play without a window");
             preparing.Result?.Dispose();
+            ui.Unload();
             return GameSession.UsageExitCode;
         }
         // Escape is the game's pause key, not a way out; the close button is.
@@ -63,12 +71,13 @@ public static class WindowHost
             windowMode.ApplyPending();
         }
 
-        var ui = new UiRenderer();
         var uiProblem = ui.Load();
+        StartupTimeline.Mark("fonts loaded");
         var frame = new WindowFrameRenderer(ui);
         frame.Load();
 
         var session = preparing.Result;
+        StartupTimeline.Mark("content joined");
         if (session is null)
         {
             Close(frame, ui);
