@@ -32,7 +32,7 @@ public sealed class Transform
     internal void ChangeLocalRotation(Quaternion value)
     {
         var normalized = Quaternion.Normalize(value);
-        if (SameBits(normalized, localRotation)) return;
+        if (FloatBits.Same(normalized, localRotation)) return;
         localRotation = normalized;
         Version++;
     }
@@ -40,21 +40,10 @@ public sealed class Transform
     /// <summary>Sets the local position unless it holds exactly that already; only a change bumps the version.</summary>
     internal void ChangeLocalPosition(Vector3 value)
     {
-        if (SameBits(value, localPosition)) return;
+        if (FloatBits.Same(value, localPosition)) return;
         localPosition = value;
         Version++;
     }
-
-    private static bool SameBits(Quaternion a, Quaternion b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
-        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
-        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) &&
-        BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
-
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
-        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
-        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     /// <summary>
     /// Scale, then rotation, then translation (S * R * T), built directly: the rotation's rows

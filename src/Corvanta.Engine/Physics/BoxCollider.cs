@@ -11,6 +11,8 @@ public sealed class BoxCollider : Collider
     /// <summary>Edge lengths in the object's local units.</summary>
     public Vector3 Size = Vector3.One;
 
+    private protected override Vector4 Sizes => new(Size, 0f);
+
     internal override ColliderShape WorldShape()
     {
         var center = WorldCenter(out var scale);

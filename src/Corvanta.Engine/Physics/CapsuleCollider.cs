@@ -13,6 +13,8 @@ public sealed class CapsuleCollider : Collider
     public float Radius = 0.5f;
     public float Height = 2f;
 
+    private protected override Vector4 Sizes => new(Radius, Height, 0f, 0f);
+
     internal override ColliderShape WorldShape()
     {
         var center = WorldCenter(out var scale);

@@ -37,6 +37,34 @@ public abstract class Collider : Component
 
     internal abstract ColliderShape WorldShape();
 
+    /// <summary>The shape's own sizes (a box's edges, a capsule's radius and height, a sphere's radius), which <see cref="WorldShape"/> reads besides <see cref="Center"/> and the transform.</summary>
+    private protected abstract Vector4 Sizes { get; }
+
+    // The world shape the last query found for a collider on a root object (scenery, mostly):
+    // it stands as long as the transform has not been written since (its version) and the
+    // collider's own numbers are the same, so queries among a crowd work it out once.
+    private bool queryShapeKept;
+    private ColliderShape queryShape;
+    private int queryVersion;
+    private Vector3 queryCenter;
+    private Vector4 querySizes;
+
+    /// <summary>The same as <see cref="WorldShape"/>, worked out again only when something it reads has changed.</summary>
+    internal ColliderShape QueryShape()
+    {
+        var t = Transform;
+        if (t.Parent is not null) return WorldShape();
+        var sizes = Sizes;
+        if (queryShapeKept && t.Version == queryVersion && FloatBits.Same(Center, queryCenter) && FloatBits.Same(sizes, querySizes))
+            return queryShape;
+        queryShape = WorldShape();
+        queryShapeKept = true;
+        queryVersion = t.Version;
+        queryCenter = Center;
+        querySizes = sizes;
+        return queryShape;
+    }
+
     /// <summary>Moves along with nothing but the game's own writes: no body, or a kinematic one.</summary>
     internal bool IsFixed => AttachedBody is not { IsKinematic: false };
 

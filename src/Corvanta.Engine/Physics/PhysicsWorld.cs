@@ -32,8 +32,8 @@ namespace Corvanta.Engine.Physics;
 /// the other side still gets its exit. A scene load forgets overlaps without any callback.
 /// </para>
 /// <para>
-/// Queries read the objects' current positions every time (nothing positional is cached to go
-/// stale) but walk only the colliders on the layers of their mask, skip disabled colliders and
+/// Queries read the objects' current positions every time (a root object's shape is kept only
+/// while its transform and sizes stay exactly as they were, so nothing goes stale) but walk only the colliders on the layers of their mask, skip disabled colliders and
 /// inactive or destroyed objects, count touching as overlapping, and list their results in
 /// creation order. None of them allocates.
 /// </para>
@@ -533,7 +533,7 @@ public sealed class PhysicsWorld
         var outOfOrder = false;
         foreach (var c in Candidates(mask, includeTriggers))
         {
-            var shape = c.WorldShape();
+            var shape = c.QueryShape();
             if (!queryBounds.Intersects(shape.Bounds) || !ShapeMath.Overlaps(query, shape)) continue;
             count++;
             if (firstOnly) return count;
@@ -621,7 +621,7 @@ public sealed class PhysicsWorld
         var bestNormal = Vector3.Zero;
         foreach (var c in Candidates(mask, includeTriggers))
         {
-            if (!ShapeMath.Ray(c.WorldShape(), origin, direction, maxDistance, out var distance, out var normal)) continue;
+            if (!ShapeMath.Ray(c.QueryShape(), origin, direction, maxDistance, out var distance, out var normal)) continue;
             if (distance > bestDistance || (distance == bestDistance && (best is null || best.sequence < c.sequence))) continue;
             bestDistance = distance;
             best = c;
@@ -640,7 +640,7 @@ public sealed class PhysicsWorld
         if (!PrepareRay(ref direction, maxDistance)) return 0;
         foreach (var c in Candidates(mask, includeTriggers))
         {
-            if (!ShapeMath.Ray(c.WorldShape(), origin, direction, maxDistance, out var distance, out var normal)) continue;
+            if (!ShapeMath.Ray(c.QueryShape(), origin, direction, maxDistance, out var distance, out var normal)) continue;
             var found = new RaycastHit(origin + direction * distance, normal, distance, c);
             // Insertion keeps creation order among equal distances; hit lists are short.
             var at = results.Count;

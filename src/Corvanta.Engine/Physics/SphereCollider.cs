@@ -7,6 +7,8 @@ public sealed class SphereCollider : Collider
 {
     public float Radius = 0.5f;
 
+    private protected override Vector4 Sizes => new(Radius, 0f, 0f, 0f);
+
     internal override ColliderShape WorldShape()
     {
         var center = WorldCenter(out var scale);

@@ -156,6 +156,44 @@ public class QueryTests
         Assert.False(world.Physics.CheckSphere(new Vector3(1, 0, 0), 0.1f, LayerMask.Everything));
     }
 
+    // A root collider's shape is worked out once and kept for later queries; every change that
+    // moves or stretches it must show in the next query without a physics step in between.
+    [Theory]
+    [InlineData("moved", true)]
+    [InlineData("scaled", false)]
+    [InlineData("turned", true)]
+    [InlineData("recentred", true)]
+    [InlineData("resized", false)]
+    [InlineData("parented", true)]
+    public void A_root_collider_is_found_where_it_is_now_after_any_change(string change, bool leftItsPlace)
+    {
+        using var world = new World();
+        var crate = world.CreateObject("crate");
+        var box = crate.AddComponent<BoxCollider>(b => b.Center = new Vector3(1, 0, 0));
+        var holder = world.CreateObject("holder");
+        holder.Transform.Position = new Vector3(0, 0, 5);
+        Assert.True(world.Physics.CheckSphere(new Vector3(1, 0, 0), 0.1f, LayerMask.Everything));
+        Assert.False(world.Physics.CheckSphere(new Vector3(1, 0, 10), 0.1f, LayerMask.Everything));
+
+        switch (change)
+        {
+            case "moved": crate.Transform.Position = new Vector3(0, 0, 10); break;
+            case "scaled": crate.Transform.LocalScale = new Vector3(1, 1, 21); break;
+            case "turned": crate.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2); crate.Transform.Position = new Vector3(1, 0, 9); break;
+            case "recentred": box.Center = new Vector3(1, 0, 10); break;
+            case "resized": box.Size = new Vector3(3, 1, 21); break;
+            case "parented":
+                // Under a parent, the parent's moves carry it too.
+                crate.Transform.SetParent(holder.Transform, keepWorld: false);
+                Assert.True(world.Physics.CheckSphere(new Vector3(1, 0, 5), 0.1f, LayerMask.Everything));
+                holder.Transform.Position = new Vector3(0, 0, 10);
+                break;
+        }
+
+        Assert.True(world.Physics.CheckSphere(new Vector3(1, 0, 10), 0.1f, LayerMask.Everything), "not where it is now");
+        if (leftItsPlace) Assert.False(world.Physics.CheckSphere(new Vector3(1, 0, 0), 0.1f, LayerMask.Everything), "still where it was");
+    }
+
     [Fact]
     public void Collider_bounds_follow_scale_and_center_but_keep_their_axes()
     {

@@ -239,7 +239,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>
         var goal = Vector3.UnitZ * (int)currentDirection;
         var maxStep = rotationSpeed * Time.DeltaTime;
         // Already turned to this side: facing it again would come to the same rotation.
-        if (facing == currentDirection && facingAngle <= maxStep && SameBits(Transform.Rotation, facingRotation)) return;
+        if (facing == currentDirection && facingAngle <= maxStep && FloatBits.Same(Transform.Rotation, facingRotation)) return;
         var forward = Transform.Forward;
         var angle = AngleTo(forward, goal);
         if (angle <= maxStep)
@@ -257,12 +257,6 @@ public class EnemyActions : Component, IDamagable<DamageObject>
 
     private static float AngleTo(Vector3 forward, Vector3 goal) =>
         MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(forward), goal), -1f, 1f));
-
-    private static bool SameBits(Quaternion a, Quaternion b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
-        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
-        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) &&
-        BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     public void TurnToDir(DIRECTION dir)
     {
