@@ -23,6 +23,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Radius of the blob shadow in world units; 0 takes half the larger horizontal extent.</summary>
     public float BlobShadowRadius;
 
+    // Where this renderer stands in the world's draw list (-1: not in it).
+    internal int drawIndex = -1;
+
     protected internal override void OnEnabled() => World.Rendering.Add(this);
     protected internal override void OnDisabled() => World.Rendering.Remove(this);
 }

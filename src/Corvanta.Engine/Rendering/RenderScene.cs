@@ -8,7 +8,11 @@ namespace Corvanta.Engine.Rendering;
 public sealed class RenderScene
 {
     // Sized for a fight's models and effects up front, so effects switched on mid-fight grow nothing.
-    private readonly List<MeshRenderer> renderers = new(1024);
+    // A renderer that leaves leaves a hole (its own index says where), closed before the list is
+    // next read or would grow: a dying fighter takes dozens of renderers out of a crowd's tens of
+    // thousands, which one by one would each shift the whole list.
+    private readonly List<MeshRenderer?> renderers = new(1024);
+    private int rendererHoles;
     private readonly List<ViewCamera> cameras = new();
     private readonly List<SunLight> lights = new();
     private readonly List<ParticleEmitter> emitters = new(256);
@@ -22,7 +26,14 @@ public sealed class RenderScene
     /// <summary>Makes fighter portraits; the window replaces the blank headless one.</summary>
     public IPortraitRenderer Portraits { get; set; } = new BlankPortraitRenderer();
 
-    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+    public IReadOnlyList<MeshRenderer> Renderers
+    {
+        get
+        {
+            if (rendererHoles > 0) CloseRendererHoles();
+            return renderers!;
+        }
+    }
     public IReadOnlyList<ParticleEmitter> Emitters => emitters;
     public IReadOnlyList<ViewCamera> Cameras => cameras;
 
@@ -41,8 +52,36 @@ public sealed class RenderScene
     /// <summary>The light that lights the scene; null leaves only the ambient light.</summary>
     public SunLight? Sun => lights.Count > 0 ? lights[0] : null;
 
-    internal void Add(MeshRenderer r) => renderers.Add(r);
-    internal void Remove(MeshRenderer r) => RemoveSame(renderers, r);
+    internal void Add(MeshRenderer r)
+    {
+        if (rendererHoles > 0 && renderers.Count == renderers.Capacity) CloseRendererHoles();
+        r.drawIndex = renderers.Count;
+        renderers.Add(r);
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        var i = r.drawIndex;
+        r.drawIndex = -1;
+        if ((uint)i >= (uint)renderers.Count || !ReferenceEquals(renderers[i], r)) return;
+        renderers[i] = null;
+        rendererHoles++;
+    }
+
+    /// <summary>Drops the holes, keeping the renderers in the order they came.</summary>
+    private void CloseRendererHoles()
+    {
+        var kept = 0;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r is null) continue;
+            r.drawIndex = kept;
+            renderers[kept++] = r;
+        }
+        renderers.RemoveRange(kept, renderers.Count - kept);
+        rendererHoles = 0;
+    }
     internal void Add(ViewCamera c) => cameras.Add(c);
     internal void Remove(ViewCamera c) => cameras.Remove(c);
     internal void Add(SunLight l) => lights.Add(l);
@@ -50,8 +89,7 @@ public sealed class RenderScene
     internal void Add(ParticleEmitter e) => emitters.Add(e);
     internal void Remove(ParticleEmitter e) => RemoveSame(emitters, e);
 
-    // A dying fighter takes a dozen renderers out of a crowd's thousands: compare references
-    // rather than calling Equals on every entry.
+    // Compares references rather than calling Equals on every entry.
     private static void RemoveSame<T>(List<T> list, T item) where T : class
     {
         for (var i = 0; i < list.Count; i++)
