@@ -145,9 +145,10 @@ public sealed class AutoplayBot : Component
         weaponReuses.Clear();
         healthReuses.Clear();
         // One walk over the scene for all four lists: with hundreds of fighters' rigs in it, a
-        // walk per list made each scan cost several frames' worth of work.
+        // walk per list made each scan cost several frames' worth of work; and none into the
+        // fighters' models, which in a big crowd are nearly all of it.
         var collector = new Collector(this);
-        World.Walk(ref collector);
+        OutsideModels.Walk(World, includeInactive: false, ref collector);
         nextScan = Time.Time + RescanInterval;
     }
 

@@ -195,6 +195,18 @@ public sealed class MenuPilot : Component
         return true;
     }
 
+    /// <summary>The first fight menus in scene order, as <see cref="World.FindComponent{T}"/> finds them counting inactive ones.</summary>
+    private struct FirstPauseControls : ISceneVisitor
+    {
+        public PauseControls? Found;
+
+        public bool Visit(SceneObject obj)
+        {
+            Found = obj.GetComponent<PauseControls>();
+            return Found is not null;
+        }
+    }
+
     /// <summary>On a fight's end screens: after a win back to the level list, after a defeat the same level again.</summary>
     private UIControl? FightScreen()
     {
@@ -204,7 +216,9 @@ public sealed class MenuPilot : Component
             fightMenus = null;
             if (Time.UnscaledTime < nextMenusSearch) return null;
             nextMenusSearch = Time.UnscaledTime + 1f;
-            fightMenus = World.FindComponent<PauseControls>(includeInactive: true);
+            var search = new FirstPauseControls();
+            OutsideModels.Walk(World, includeInactive: true, ref search);
+            fightMenus = search.Found;
             if (fightMenus is null) return null;
         }
         if (OnlineResult() is { } result)
