@@ -18,6 +18,11 @@ public static class HeadlessHost
         using var session = GameSession.Start(options, stderr, register);
         if (session is null) return GameSession.UsageExitCode;
         if (options.Screenshot is not null) session.World.Log.Info("No window in a headless run: --screenshot is ignored");
+        session.Step(FrameTime);
+        // Frames come back to back here, with no real time between them for the code warm-up
+        // that follows the first frame (a window's launch screen gives it seconds): the run waits
+        // for it once, so the scenes loaded next are built on warm code, as in a window.
+        if (!CodeWarmer.WaitUntilWarm(TimeSpan.FromSeconds(3))) session.World.Log.Warning("Code warm-up still running; the next scenes load on cold code");
         while (!session.LimitReached) session.Step(FrameTime);
         return session.Finish();
     }
