@@ -201,6 +201,7 @@ public sealed class GameSession : IDisposable
         }
         World.Log.Info($"First frame done {Stats.StartToFirstFrameMs:0} ms after the process started");
         CodeWarmer.Go();
+        GameBootstrap.FirstFrameShown();
     }
 
     /// <summary>Ends the run: writes the stats file (if asked), closes the world, and returns the exit code.</summary>

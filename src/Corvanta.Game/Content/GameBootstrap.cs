@@ -47,6 +47,9 @@ public static class GameBootstrap
         Task.Run(ReadContentAhead);
     }
 
+    /// <summary>The start-up work that waits until the host's first frame is shown: the music loops.</summary>
+    public static void FirstFrameShown() => Sound.SoundBank.SynthesiseTheRest();
+
     private static void ReadContentAhead()
     {
         // What is read here is thrown away: a file that fails is reported where it is read for real.

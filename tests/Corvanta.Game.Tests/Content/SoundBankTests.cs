@@ -28,7 +28,7 @@ public class SoundBankTests
         Assert.DoesNotContain(world.Log.Lines, l => l.Contains("could not be synthesised"));
     }
 
-    /// <summary>Clips synthesised ahead (as the host starts them) are the same clips, and are taken once: the next world makes its own.</summary>
+    /// <summary>Clips synthesised ahead (as the host starts them), or made when first read, are the same clips, and are taken once: the next world makes its own.</summary>
     [Fact]
     public void Clips_made_ahead_equal_clips_made_on_registration_and_serve_one_world()
     {
@@ -37,6 +37,9 @@ public class SoundBankTests
         SoundBank.SynthesiseAhead();
         using var ahead = new World();
         SoundBank.Register(ahead);
+        // The music left for later is made now, as after a host's first frame; the next world's is
+        // made only when its samples are first read.
+        SoundBank.SynthesiseTheRest();
         using var after = new World();
         SoundBank.Register(after);
 

@@ -78,8 +78,9 @@ public static class SoundBank
         world.Resources.Register(MixersPath, mixers);
 
         // Synthesised ahead when the host asked for it, else now. A clip whose length is known
-        // (the music loops, which take the longest) is registered before its samples are done:
-        // nothing waits for them until they are first played, seconds later.
+        // (the music loops, which take the longest) is registered before its samples are made:
+        // they are made once the host's first frame is shown (SynthesiseTheRest), or when the clip
+        // is first played, if that comes sooner.
         var made = Interlocked.Exchange(ref ahead, null) ?? SynthesiseAll();
         var log = world.Log;
         for (var i = 0; i < Entries.Count; i++)
@@ -90,7 +91,7 @@ public static class SoundBank
             {
                 samples.ContinueWith(t => log.Error(Failure(entry, t.Exception!)), CancellationToken.None,
                     TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
-                world.Resources.Register(entry.Path, new AudioClip(entry.Name, Synth.SampleRate, 1, frames, () => Waited(samples)));
+                world.Resources.Register(entry.Path, new AudioClip(entry.Name, Synth.SampleRate, 1, frames, () => Waited(Started(samples))));
                 continue;
             }
             if (Waited(samples) is { } data) world.Resources.Register(entry.Path, AudioClip.FromSamples(entry.Name, data, Synth.SampleRate));
@@ -124,13 +125,42 @@ public static class SoundBank
         Interlocked.CompareExchange(ref ahead, made, null);
     }
 
-    // One task per clip, the last ones first: the two music loops at the end of the list take most
-    // of the time (some 30 ms each) and start at once on workers of their own.
+    // One task per clip. Clips whose length is known (the music loops, some 30 ms of work each) are
+    // left for later, so they do not take cores from the start-up.
     private static Task<float[]>[] SynthesiseAll()
     {
         var made = new Task<float[]>[Entries.Count];
-        for (var i = Entries.Count - 1; i >= 0; i--) made[i] = Task.Run(Entries[i].Synthesise);
+        for (var i = 0; i < Entries.Count; i++)
+        {
+            if (Entries[i].Frames is null) made[i] = Task.Run(Entries[i].Synthesise);
+            else
+            {
+                made[i] = new Task<float[]>(Entries[i].Synthesise);
+                later.Enqueue(made[i]);
+            }
+        }
         return made;
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentQueue<Task<float[]>> later = new();
+
+    /// <summary>
+    /// Starts making the clips left for later (the music loops) on worker threads: a host calls it
+    /// once its first frame is shown. A clip played before that is made when it is first played.
+    /// </summary>
+    public static void SynthesiseTheRest()
+    {
+        while (later.TryDequeue(out var samples)) Started(samples);
+    }
+
+    private static Task<float[]> Started(Task<float[]> samples)
+    {
+        if (samples.Status == TaskStatus.Created)
+        {
+            try { samples.Start(TaskScheduler.Default); }
+            catch (InvalidOperationException) { } // started by another thread meanwhile
+        }
+        return samples;
     }
 
     /// <summary>The "SFX" and "Music" mixers, each with one group whose volume is the exposed parameter at 0 dB.</summary>
