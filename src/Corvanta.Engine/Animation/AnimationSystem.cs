@@ -38,7 +38,9 @@ public sealed class AnimationSystem
     {
         if (!animator.stepped) return;
         animator.stepped = false;
-        var i = animators.IndexOf(animator);
+        // By reference, with no equality comparer to make on a first removal.
+        var i = animators.Count - 1;
+        while (i >= 0 && !ReferenceEquals(animators[i], animator)) i--;
         if (i < 0) return;
         // While stepping, leave a hole so the loop's indices stay valid; closed afterwards.
         if (stepping) { animators[i] = null; holes = true; }

@@ -21,6 +21,8 @@ public abstract class Component : EngineObject
     internal bool registered;
     internal ComponentCallbacks callbacks = null!;
     internal List<Routine>? routines;
+    // Runs the component's routine slots have prepared bodies for, which its routine list has room for.
+    internal int routineRoom;
 
     public SceneObject Owner { get; internal set; } = null!;
     public Transform Transform => Owner.Transform;

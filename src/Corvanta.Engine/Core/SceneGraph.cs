@@ -17,9 +17,10 @@ internal sealed class SceneGraph
 {
     private readonly World world;
     private readonly List<SceneObject> roots = new();
-    private readonly List<SceneObject> pendingDestroy = new();
-    private readonly List<Component> pendingComponentDestroy = new();
-    private readonly List<(SceneObject obj, double at)> timedDestroy = new();
+    // Room for a fight's worth of removals (the dead, spent pickups), so the first of them grows nothing.
+    private readonly List<SceneObject> pendingDestroy = new(64);
+    private readonly List<Component> pendingComponentDestroy = new(16);
+    private readonly List<(SceneObject obj, double at)> timedDestroy = new(16);
     private readonly List<SceneObject> unloadBuffer = new();
     // Room for every effect, sound carrier and projectile a fight pools, so a first throw grows nothing.
     private readonly Dictionary<Template, TemplatePool> pools = new(64);
@@ -289,7 +290,7 @@ internal sealed class SceneGraph
     private void DestroyTree(SceneObject obj)
     {
         foreach (var child in obj.Transform.Children) DestroyTree(child.Owner);
-        world.Scheduler.StopRoutinesOf(obj);
+        world.Scheduler.StopRoutinesOf(obj, forGood: true);
         foreach (var c in obj.components)
         {
             if (c.destroyed) continue;
@@ -303,7 +304,7 @@ internal sealed class SceneGraph
     private void DestroyComponentNow(Component c)
     {
         if (c.destroyed) return;
-        world.Scheduler.StopAll(c);
+        world.Scheduler.StopAll(c, forGood: true);
         world.DelayedCalls.Cancel(c, null);
         world.Lifecycle.Destroyed(c);
         c.Owner.components.Remove(c);

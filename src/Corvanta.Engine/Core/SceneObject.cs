@@ -207,7 +207,7 @@ public sealed class SceneObject : EngineObject
         if (activeInHierarchy)
         {
             activeInHierarchy = false;
-            World.Scheduler.StopRoutinesOf(this);
+            World.Scheduler.StopRoutinesOf(this, forGood: true);
             for (var i = 0; i < components.Count; i++) World.Lifecycle.Deactivate(components[i]);
         }
         for (var i = 0; i < Transform.Children.Count; i++) Transform.Children[i].Owner.DeactivateForDestroy();

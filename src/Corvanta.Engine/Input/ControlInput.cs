@@ -17,7 +17,8 @@ public sealed class ControlInput
 {
     private readonly World world;
     /// <summary>Per action, one bit per <see cref="ControlSource"/> holding it.</summary>
-    private readonly Dictionary<string, int> holders = new(StringComparer.Ordinal);
+    // Room for every action a game binds, so a first press of one mid-fight allocates nothing.
+    private readonly Dictionary<string, int> holders = new(32, StringComparer.Ordinal);
     private readonly List<Pending> queue = new(32);
     private readonly List<Pending> draining = new(32);
 

@@ -23,6 +23,8 @@ public sealed class Routine
     /// <summary>The first frame whose frame step may resume a frame wait.</summary>
     internal long FirstFrame;
     internal long IssuedPhysicsStep;
+    /// <summary>Whether a phase list holds the run; a stopped one stays there until its phase comes round and drops it.</summary>
+    internal bool Queued;
 
     public override string ToString() => $"{Owner}.{Name}";
 }

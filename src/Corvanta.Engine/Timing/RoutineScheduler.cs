@@ -63,7 +63,7 @@ public sealed class RoutineScheduler
     internal void Stop(Routine routine)
     {
         if (routine.IsDone) return;
-        Finish(routine);
+        Halt(routine);
     }
 
     internal void StopByName(Component owner, string name)
@@ -71,20 +71,72 @@ public sealed class RoutineScheduler
         var list = owner.routines;
         if (list is null) return;
         for (var i = list.Count - 1; i >= 0; i--)
-            if (i < list.Count && list[i].Name == name) Finish(list[i]);
+            if (i < list.Count && list[i].Name == name) Halt(list[i]);
     }
 
-    internal void StopAll(Component owner)
+    /// <summary>Stops every routine of the component; <paramref name="forGood"/> (it is being destroyed) ends every body.</summary>
+    internal void StopAll(Component owner, bool forGood = false)
     {
         var list = owner.routines;
         if (list is null) return;
         for (var i = list.Count - 1; i >= 0; i--)
-            if (i < list.Count) Finish(list[i]);
+        {
+            if (i >= list.Count) continue;
+            if (forGood) Finish(list[i]);
+            else Halt(list[i]);
+        }
     }
 
-    internal void StopRoutinesOf(SceneObject obj)
+    /// <summary>Gives the component's routine list room for <paramref name="runs"/> more runs at once, for a slot's prepared bodies.</summary>
+    internal void MakeRoom(Component owner, int runs)
     {
-        for (var i = 0; i < obj.components.Count; i++) StopAll(obj.components[i]);
+        var list = owner.routines ??= new List<Routine>();
+        owner.routineRoom += runs;
+        list.EnsureCapacity(owner.routineRoom);
+    }
+
+    // A stopped run: its body is ended, or, on a slot whose bodies rest when stopped, kept
+    // for the slot to send back to rest.
+    private void Halt(Routine routine)
+    {
+        if (routine.IsDone) return;
+        if (routine.Slot is not { RestsWhenStopped: true } slot)
+        {
+            Finish(routine);
+            return;
+        }
+        routine.IsDone = true;
+        routine.Owner.routines?.Remove(routine);
+        slot.Stopped(routine);
+    }
+
+    /// <summary>
+    /// Resumes a stopped run's body while its slot is stopping; true when it came back to its
+    /// rest. A body that went on otherwise, or ended, is ended for good. The caller waits until
+    /// the run has left the phase list it was waiting in (<see cref="Routine.Queued"/>).
+    /// </summary>
+    internal bool SendBackToRest(Routine routine)
+    {
+        bool more;
+        try { more = routine.Body.MoveNext(); }
+        catch (Exception e)
+        {
+            world.Log.Exception(e, $"routine {routine}");
+            more = false;
+        }
+        if (more && routine.Body.Current.Kind == WaitKind.EndOfRun)
+        {
+            routine.Slot!.Rest(routine);
+            return true;
+        }
+        try { routine.Body.Dispose(); }
+        catch (Exception e) { world.Log.Exception(e, $"routine {routine}"); }
+        return false;
+    }
+
+    internal void StopRoutinesOf(SceneObject obj, bool forGood = false)
+    {
+        for (var i = 0; i < obj.components.Count; i++) StopAll(obj.components[i], forGood);
     }
 
     private void Finish(Routine routine)
@@ -130,6 +182,7 @@ public sealed class RoutineScheduler
             return;
         }
         routine.Current = wait;
+        routine.Queued = true;
         var clock = world.Clock;
         routine.FirstFrame = clock.InPhysicsStep ? clock.FrameCount : clock.FrameCount + 1;
         routine.IssuedPhysicsStep = clock.PhysicsStepCount;
@@ -153,6 +206,12 @@ public sealed class RoutineScheduler
                 frameWaiting.Add(routine);
                 break;
         }
+    }
+
+    private static void Requeue(List<Routine> waiting, Routine r)
+    {
+        waiting.Add(r);
+        r.Queued = true;
     }
 
     private bool IsDue(Routine r)
@@ -190,9 +249,10 @@ public sealed class RoutineScheduler
         for (var i = 0; i < processing.Count; i++)
         {
             var r = processing[i];
+            r.Queued = false;
             if (r.IsDone) continue;
             if (r.IssuedPhysicsStep < step) Advance(r);
-            else physicsWaiting.Add(r);
+            else Requeue(physicsWaiting, r);
         }
         processing.Clear();
     }
@@ -203,9 +263,10 @@ public sealed class RoutineScheduler
         for (var i = 0; i < processing.Count; i++)
         {
             var r = processing[i];
+            r.Queued = false;
             if (r.IsDone) continue;
             if (IsDue(r)) Advance(r);
-            else if (!r.IsDone) frameWaiting.Add(r);
+            else if (!r.IsDone) Requeue(frameWaiting, r);
         }
         processing.Clear();
     }
@@ -216,6 +277,7 @@ public sealed class RoutineScheduler
         for (var i = 0; i < processing.Count; i++)
         {
             var r = processing[i];
+            r.Queued = false;
             if (r.IsDone) continue;
             Advance(r);
         }

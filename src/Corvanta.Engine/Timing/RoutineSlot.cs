@@ -21,20 +21,39 @@ namespace Corvanta.Engine.Timing;
 /// overlap, each on a body of its own; <see cref="Prepare"/> makes bodies ahead (at start-up),
 /// else a start makes one when none is resting. A run stopped on the way, by its name (the
 /// slot's <see cref="Name"/>), by stopping all of the component's routines, or by its object
-/// going inactive, ends its body for good.
+/// going inactive, ends its body for good, unless the slot was made with
+/// <c>restsWhenStopped</c>: such a body checks <see cref="Stopping"/> after every wait and, when
+/// it is set, goes straight back to the top of its loop, so the next start sends it back to rest
+/// and reuses it instead of making a new one:
+/// <code>
+///         yield return Wait.Seconds(lieDown);
+///         if (slot.Stopping) continue;  // back to the rest at the top, nothing else done
+/// </code>
 /// </summary>
 public sealed class RoutineSlot
 {
     private readonly Component owner;
     private readonly Func<IEnumerator<Wait>> makeBody;
     private readonly Stack<Routine> resting = new();
+    // Runs stopped on the way whose bodies go back to rest at a later start.
+    private readonly List<Routine> stopped = new();
 
-    public RoutineSlot(Component owner, string name, Func<IEnumerator<Wait>> makeBody)
+    public RoutineSlot(Component owner, string name, Func<IEnumerator<Wait>> makeBody, bool restsWhenStopped = false)
     {
         this.owner = owner;
         Name = name;
         this.makeBody = makeBody;
+        RestsWhenStopped = restsWhenStopped;
     }
+
+    /// <summary>Whether a stopped run's body is kept, to be sent back to rest, rather than ended.</summary>
+    public bool RestsWhenStopped { get; }
+
+    /// <summary>
+    /// True only while a stopped run's body is resumed to send it back to rest: the body must do
+    /// nothing more and go back to its <see cref="Wait.EndOfRun"/>.
+    /// </summary>
+    public bool Stopping { get; private set; }
 
     /// <summary>The routine name of every run, for stopping them by name.</summary>
     public string Name { get; }
@@ -49,7 +68,7 @@ public sealed class RoutineSlot
     public void Start()
     {
         if (owner.World.Scheduler.Refuses(owner, Name)) return;
-        if (resting.Count == 0 && !MakeResting()) return;
+        if (resting.Count == 0 && !RestAStoppedBody() && !MakeResting()) return;
         owner.World.Scheduler.Run(resting.Pop());
     }
 
@@ -57,7 +76,9 @@ public sealed class RoutineSlot
     public void Prepare(int count)
     {
         if (owner.World.Scheduler.Refuses(owner, Name)) return;
+        var made = BodiesMade;
         while (BodiesMade < count && MakeResting()) { }
+        owner.World.Scheduler.MakeRoom(owner, BodiesMade - made);
     }
 
     // Runs a new body up to its first rest (the object is active). False when the body does not
@@ -66,9 +87,33 @@ public sealed class RoutineSlot
     {
         var run = new Routine(owner, makeBody(), Name) { Slot = this };
         BodiesMade++;
+        resting.EnsureCapacity(BodiesMade);
+        if (RestsWhenStopped) stopped.EnsureCapacity(BodiesMade);
         var before = resting.Count;
         return owner.World.Scheduler.Run(run) && resting.Count > before;
     }
 
     internal void Rest(Routine run) => resting.Push(run);
+
+    internal void Stopped(Routine run) => stopped.Add(run);
+
+    // Resumes a stopped body with Stopping set, so it goes back to its rest. One stopped this
+    // very phase still waits in its phase's list and is left for a later start (a run started
+    // again at once takes another body); a body that does anything but rest is ended.
+    private bool RestAStoppedBody()
+    {
+        var scheduler = owner.World.Scheduler;
+        for (var i = stopped.Count - 1; i >= 0; i--)
+        {
+            var run = stopped[i];
+            if (run.Queued) continue;
+            stopped.RemoveAt(i);
+            Stopping = true;
+            bool rested;
+            try { rested = scheduler.SendBackToRest(run); }
+            finally { Stopping = false; }
+            if (rested) return true;
+        }
+        return false;
+    }
 }

@@ -46,6 +46,41 @@ public class RoutineSlotTests
         }
     }
 
+    /// <summary>Like <see cref="Countdown"/>, but a stopped run's body goes back to rest to be used again.</summary>
+    private sealed class ReusableCountdown : Component
+    {
+        public int NextFrames = 3;
+        public readonly List<int> Finished = new(1000);
+        public int Steps;
+        public RoutineSlot Slot = null!;
+
+        protected internal override void OnCreated() => Slot = new RoutineSlot(this, "Countdown", Runs, restsWhenStopped: true);
+
+        public void Begin(int frames)
+        {
+            NextFrames = frames;
+            Slot.Start();
+        }
+
+        private IEnumerator<Wait> Runs()
+        {
+            while (true)
+            {
+                yield return Wait.EndOfRun;
+                var frames = NextFrames;
+                var i = 0;
+                for (; i < frames; i++)
+                {
+                    Steps++;
+                    yield return Wait.NextFrame;
+                    if (Slot.Stopping) break;
+                }
+                if (i < frames) continue;
+                Finished.Add(frames);
+            }
+        }
+    }
+
     private readonly World world = new();
     private readonly Countdown unit;
 
@@ -106,6 +141,82 @@ public class RoutineSlotTests
         Run(2);
         Assert.Equal([1], unit.Finished);
         Assert.Equal(2, unit.Slot.BodiesMade);
+    }
+
+    [Theory]
+    [InlineData("by name")]
+    [InlineData("all of the component's")]
+    [InlineData("deactivation")]
+    public void A_body_that_rests_when_stopped_takes_the_next_run_without_doing_any_more_of_the_stopped_one(string how)
+    {
+        var reusable = world.CreateObject("Reusable").AddComponent<ReusableCountdown>();
+        reusable.Slot.Prepare(1);
+        void Stop()
+        {
+            switch (how)
+            {
+                case "by name": reusable.StopRoutine("Countdown"); break;
+                case "all of the component's": reusable.StopAllRoutines(); break;
+                default: reusable.Owner.SetActive(false); reusable.Owner.SetActive(true); break;
+            }
+        }
+        reusable.Begin(10);
+        Run(2);
+        Stop();
+        Run(12);
+        Assert.Empty(reusable.Finished);
+        var stepsWhenStopped = reusable.Steps;
+
+        reusable.Begin(2);
+        Run(3);
+        Assert.Equal([2], reusable.Finished);
+        Assert.Equal(stepsWhenStopped + 2, reusable.Steps); // the stopped run did nothing more on its way back
+        Assert.Equal(1, reusable.Slot.BodiesMade);
+
+        // Stopped over and over, as a fighter's knock-down cut short by each new blow, it allocates nothing.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 50; round++)
+        {
+            reusable.Begin(10);
+            Run(2);
+            Stop();
+            Run(1);
+        }
+        reusable.Begin(1);
+        Run(2);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, reusable.Slot.BodiesMade);
+        Assert.Equal([2, 1], reusable.Finished);
+    }
+
+    [Fact]
+    public void A_run_started_again_in_the_frame_it_was_stopped_takes_another_body_and_steps_once_a_frame()
+    {
+        var reusable = world.CreateObject("Reusable").AddComponent<ReusableCountdown>();
+        reusable.Slot.Prepare(2);
+        reusable.Begin(10);
+        Run(2);
+        reusable.StopAllRoutines();
+        reusable.Begin(3); // the stopped run still waits in the frame list: the other body runs
+        Run(5);
+
+        Assert.Equal([3], reusable.Finished);
+        Assert.Equal(3 + 3, reusable.Steps); // neither run was stepped twice in a frame
+        Assert.Equal(0, world.Scheduler.RunningCount);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 50; round++)
+        {
+            reusable.Begin(10);
+            Run(2);
+            reusable.StopAllRoutines();
+            reusable.Begin(2);
+            Run(3);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, reusable.Slot.BodiesMade);
+        Assert.Equal(51, reusable.Finished.Count);
+        Assert.Equal(3 + 3 + 50 * (3 + 2), reusable.Steps);
     }
 
     [Fact]
