@@ -9,6 +9,7 @@ using Corvanta.Game.Scripts.Health;
 using Corvanta.Game.Scripts.Input;
 using Corvanta.Game.Scripts.Items;
 using Corvanta.Game.Scripts.Player;
+using Corvanta.Game.Scripts.Units;
 using Xunit.Abstractions;
 
 namespace Corvanta.Game.Tests.Content;
@@ -130,9 +131,10 @@ public class SparringAutoplayTests
     }
 
     /// <summary>
-    /// Blows that knock enemies down, blows on the ground and blows that kill, with the death
-    /// flicker to its end and the weapons and health packs the dead drop, once the fight has
-    /// warmed up: none of it may allocate, and the drops lie in the arena as pooled copies.
+    /// Blows that knock enemies down, blows on the ground that cut a knock-down short, a second
+    /// knock-down once the enemy is up again, and blows that kill, with the death flicker to its
+    /// end and the weapons and health packs the dead drop, once the fight has warmed up: none of
+    /// it may allocate, and the drops lie in the arena as pooled copies.
     /// </summary>
     [Fact]
     public void Slow_knock_downs_and_deaths_allocate_nothing_once_the_fight_is_warm()
@@ -154,35 +156,72 @@ public class SparringAutoplayTests
         var groundBlow = new DamageObject(1, player) { isGroundAttack = true, DefenceOverride = true };
         var lethal = new DamageObject(1000, player) { DefenceOverride = true };
 
+        var stayedDown = 0;
+        void Beat(EnemyAI enemy, int frames)
+        {
+            enemy.Hit(knockDown);
+            for (var i = 0; i < 90; i++) world.Step(1f / 60f);
+            enemy.Hit(groundBlow); // lying down: its knock-down is cut short
+            for (var i = 0; i < 10 * 60 && enemy.enemyState != UNITSTATE.IDLE; i++) world.Step(1f / 60f);
+            if (enemy.enemyState != UNITSTATE.IDLE) stayedDown++; // (an assertion here would allocate)
+            enemy.Hit(knockDown); // up again, and down again
+            for (var i = 0; i < 90; i++) world.Step(1f / 60f);
+            enemy.Hit(lethal);
+            for (var i = 0; i < frames; i++) world.Step(1f / 60f);
+        }
+
         // The first of each reaction (and the first death) warm their paths up, as a fight's first second does.
-        enemies[0].Hit(knockDown);
-        for (var i = 0; i < 90; i++) world.Step(1f / 60f);
-        enemies[0].Hit(groundBlow);
-        for (var i = 0; i < 30; i++) world.Step(1f / 60f);
-        enemies[0].Hit(lethal);
-        for (var i = 0; i < 5 * 60; i++) world.Step(1f / 60f);
+        Beat(enemies[0], 5 * 60);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var n = 1; n < enemies.Count; n++)
-        {
-            enemies[n].Hit(knockDown);
-            for (var i = 0; i < 90; i++) world.Step(1f / 60f);
-            enemies[n].Hit(groundBlow);
-            for (var i = 0; i < 30; i++) world.Step(1f / 60f);
-            enemies[n].Hit(lethal);
-            for (var i = 0; i < 20; i++) world.Step(1f / 60f);
-        }
+        for (var n = 1; n < enemies.Count; n++) Beat(enemies[n], 20);
         for (var i = 0; i < 5 * 60; i++) world.Step(1f / 60f);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         var defeated = world.Counters.Get(EnemyAI.EnemiesDefeatedCounter);
         output.WriteLine($"allocated {allocated} B; defeated {defeated}");
+        Assert.Equal(0, stayedDown);
         Assert.Equal(enemies.Count, defeated);
         Assert.All(enemies, e => Assert.False(e.Owner.Exists()));
         var lying = new List<Component>();
         world.FindComponents(lying);
         var drops = lying.Count(c => c is WeaponPickup or HealthPickup && c.IsActiveAndEnabled && c.Owner.Pool is not null);
         Assert.Equal(dropping, drops);
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, world.Log.ErrorCount);
+    }
+
+    /// <summary>
+    /// The bot's own fights, with blows, knock-downs, deaths and drops as they come: a career
+    /// level with a thrown weapon to pick up, a wave level, and the sparring floor with its
+    /// group and with a crowd. After the first second (start-up and the first of everything)
+    /// nothing may allocate.
+    /// </summary>
+    [Theory]
+    [InlineData("Level06", 1, 0, 22)]
+    [InlineData("Level03", 2, 0, 22)]
+    [InlineData("Sparring", 2, 8, 60)]
+    [InlineData("Sparring", 2, 100, 30)]
+    public void Slow_the_bots_fights_allocate_nothing_after_their_first_second(string scene, int seed, int enemies, int seconds)
+    {
+        foreach (var type in typeof(GameBootstrap).Assembly.GetTypes()) MessageDispatcher.PrepareReceivers(type);
+        foreach (var type in typeof(World).Assembly.GetTypes()) MessageDispatcher.PrepareReceivers(type);
+
+        using var world = new World(seed: seed);
+        GameBootstrap.Register(world, new LaunchSettings { Autoplay = true, Enemies = enemies > 0 ? enemies : null });
+        world.Scenes.Load(scene);
+        for (var i = 0; i < 60; i++) world.Step(1f / 60f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 60; i < seconds * 60; i++) world.Step(1f / 60f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var counters = world.Counters;
+        output.WriteLine($"{scene} seed {seed}: allocated {allocated} B; " +
+            string.Join(", ", counters.All.OrderBy(c => c.Key).Select(c => $"{c.Key} {c.Value}")));
+        Assert.Equal(scene, world.Scenes.Active.Name);
+        Assert.True(counters.Get(EnemyActions.HitsLandedCounter) > 0, "the bot landed no blow");
+        Assert.True(counters.Get(EnemyAI.EnemiesDefeatedCounter) > 0, "nobody died");
         Assert.Equal(0, allocated);
         Assert.Equal(0, world.Log.ErrorCount);
     }

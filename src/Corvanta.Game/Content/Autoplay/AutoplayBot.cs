@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvanta.Engine.Core;
 using Corvanta.Game.Scripts.Enemy;
+using Corvanta.Game.Scripts.Global;
 using Corvanta.Game.Scripts.Health;
 using Corvanta.Game.Scripts.Input;
 using Corvanta.Game.Scripts.Items;
@@ -132,6 +133,13 @@ public sealed class AutoplayBot : Component
 
     protected override void OnStarted()
     {
+        // A crowd's drops and wind-ups, each known here at once.
+        var crowd = FightCrowd.Room(World, 16, 1, 1024);
+        weapons.EnsureCapacity(crowd);
+        healthItems.EnsureCapacity(crowd);
+        weaponReuses.EnsureCapacity(crowd);
+        healthReuses.EnsureCapacity(crowd);
+        judged.EnsureCapacity(crowd);
         Scan();
         FindPlayer();
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvanta.Engine.Audio;
 using Corvanta.Engine.Core;
+using Corvanta.Game.Scripts.Global;
 using Corvanta.Game.Scripts.Items;
 using Corvanta.Game.Scripts.Settings;
 
@@ -16,7 +17,7 @@ public sealed class AudioPlayer : Component
 {
     public const string NoSfxLine = "no sfx found with name: ";
 
-    /// <summary>One-shot carriers built at start, about as many as a brawl plays at once.</summary>
+    /// <summary>One-shot carriers built at start, about as many as a brawl plays at once (more for a crowd, see <see cref="FightCrowd"/>).</summary>
     public const int ReadyCarriers = 16;
 
     public AudioItem[]? AudioList;
@@ -26,12 +27,16 @@ public sealed class AudioPlayer : Component
     /// <summary>The mixer group music sources send to; null plays music at its own volume alone.</summary>
     public AudioMixerGroup? musicOutput;
 
+    // The music's source is made at start, so music that begins a moment into a fight builds nothing then.
+    private AudioSource? readyMusic;
+
     protected override void OnStarted()
     {
         GlobalAudioPlayer.audioPlayer = this;
+        readyMusic = MakeMusicSource();
         source = GetComponent<AudioSource>();
         if (source is null) Log.Error("No audio source component found on " + Name);
-        World.PoolOf(OneShotCarrier).Prewarm(ReadyCarriers, Root);
+        World.PoolOf(OneShotCarrier).Prewarm(FightCrowd.Room(World, ReadyCarriers, 8, 64), Root);
         if (World.Resources.Load<GameSettings>("GameSettings") is { } settings)
         {
             musicVolume = settings.MusicVolume;
@@ -143,8 +148,8 @@ public sealed class AudioPlayer : Component
     /// <summary>Starts a new looping music object; earlier music keeps playing.</summary>
     public void playMusic(string name)
     {
-        var obj = World.CreateObject("Music");
-        var music = obj.AddComponent<AudioSource>(s => s.PlayOnEnable = false);
+        var music = readyMusic.Exists() ? readyMusic! : MakeMusicSource();
+        readyMusic = null;
         var list = AudioList;
         if (list is null) return;
         for (var i = 0; i < list.Length; i++)
@@ -158,6 +163,8 @@ public sealed class AudioPlayer : Component
             if (music.Clip is not null) music.Play();
         }
     }
+
+    private AudioSource MakeMusicSource() => World.CreateObject("Music").AddComponent<AudioSource>(s => s.PlayOnEnable = false);
 
     private AudioClip? PickClip(AudioItem item)
     {

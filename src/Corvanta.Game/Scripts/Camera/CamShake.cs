@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Corvanta.Engine.Animation;
 using Corvanta.Engine.Core;
+using Corvanta.Game.Scripts.Global;
 using Corvanta.Engine.Timing;
 
 namespace Corvanta.Game.Scripts.Camera;
@@ -25,8 +26,8 @@ public sealed class CamShake : Component
 
     protected override void OnCreated() => shakes = new RoutineSlot(this, nameof(DoShake), Shakes);
 
-    // Blows land in bursts; a few shakes are ready to overlap.
-    protected override void OnStarted() => shakes.Prepare(6);
+    // Blows land in bursts (a jump kick through a group shakes once per body); shakes are ready to overlap.
+    protected override void OnStarted() => shakes.Prepare(FightCrowd.Room(World, 12, 8, 40));
 
     public void Shake(float intensity) => DoShake(intensity);
 

@@ -120,7 +120,8 @@ public class EnemyActions : Component, IDamagable<DamageObject>
     private const float StepDownDepth = 2.5f;
     private const int MaxLaunchSteps = 6;
     private const int LandingStillSteps = 6;
-    // Knock-downs and ground hits come with every fight; their routine bodies rest between runs.
+    // Knock-downs and ground hits come with every fight; their routine bodies rest between runs,
+    // and go back to rest when a blow cuts a run short (every hit stops the enemy's routines).
     private RoutineSlot? knockDowns, groundHits;
     private SceneObject? nextInflictor;
     // The rotation the last full turn to a side came to rest at, and the angle still left to that
@@ -129,8 +130,8 @@ public class EnemyActions : Component, IDamagable<DamageObject>
     private Quaternion facingRotation;
     private float facingAngle;
 
-    private RoutineSlot KnockDowns => knockDowns ??= new RoutineSlot(this, nameof(KnockDownSequence), KnockDownRuns);
-    private RoutineSlot GroundHits => groundHits ??= new RoutineSlot(this, nameof(GroundHit), GroundHitRuns);
+    private RoutineSlot KnockDowns => knockDowns ??= new RoutineSlot(this, nameof(KnockDownSequence), KnockDownRuns, restsWhenStopped: true);
+    private RoutineSlot GroundHits => groundHits ??= new RoutineSlot(this, nameof(GroundHit), GroundHitRuns, restsWhenStopped: true);
 
     // ---- start-up ----
 
@@ -546,6 +547,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>
             nextInflictor = null;
             enemyState = UNITSTATE.KNOCKDOWN;
             yield return Wait.PhysicsStep;
+            if (KnockDowns.Stopping) continue;
 
             var dir = DIRECTION.Left;
             if (inflictor.Exists()) dir = inflictor!.Transform.Position.X <= Transform.Position.X ? DIRECTION.Right : DIRECTION.Left;
@@ -560,7 +562,9 @@ public class EnemyActions : Component, IDamagable<DamageObject>
             {
                 SetVelocity(new Vector3(KnockbackForce * -(int)dir, KnockdownUpForce, 0f));
                 yield return Wait.PhysicsStep;
+                if (KnockDowns.Stopping) break;
             }
+            if (KnockDowns.Stopping) continue;
             // A body that comes down on a prop rests there, where the ground probe finds no floor:
             // a few still steps count as having landed, or it would hang in the air for good.
             var still = 0;
@@ -568,7 +572,9 @@ public class EnemyActions : Component, IDamagable<DamageObject>
             {
                 still = MathF.Abs(rb.Velocity.Y) < 0.05f ? still + 1 : 0;
                 yield return Wait.PhysicsStep;
+                if (KnockDowns.Stopping) break;
             }
+            if (KnockDowns.Stopping) continue;
 
             animator?.SetAnimatorTrigger(FighterAnimation.Param.KnockDownDown);
             still = 0;
@@ -576,7 +582,9 @@ public class EnemyActions : Component, IDamagable<DamageObject>
             {
                 still = rb is not null && MathF.Abs(rb.Velocity.Y) < 0.05f ? still + 1 : 0;
                 yield return Wait.PhysicsStep;
+                if (KnockDowns.Stopping) break;
             }
+            if (KnockDowns.Stopping) continue;
 
             animator?.SetAnimatorTrigger(FighterAnimation.Param.KnockDownEnd);
             GlobalAudioPlayer.PlaySFXAtPosition("Drop", Transform.Position);
@@ -599,10 +607,13 @@ public class EnemyActions : Component, IDamagable<DamageObject>
                 SetVelocity(Vector3.Lerp(from, to, Math.Clamp(t, 0f, 1f)));
                 t += Time.DeltaTime * slideSpeed;
                 yield return Wait.PhysicsStep;
+                if (KnockDowns.Stopping) break;
             }
+            if (KnockDowns.Stopping) continue;
 
             Move(Vector3.Zero, 0f);
             yield return Wait.Seconds(KnockdownTimeout);
+            if (KnockDowns.Stopping) continue;
             enemyState = UNITSTATE.STANDUP;
             animator?.SetAnimatorTrigger(FighterAnimation.Param.StandUp);
             CallLater(nameof(Ready), standUpTime);
@@ -618,6 +629,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>
             GlobalAudioPlayer.PlaySFXAtPosition("EnemyGroundPunchHit", Transform.Position);
             animator?.SetAnimatorTrigger(FighterAnimation.Param.GroundHit);
             yield return Wait.Seconds(KnockdownTimeout);
+            if (GroundHits.Stopping) continue;
             if (!isDead) animator?.SetAnimatorTrigger(FighterAnimation.Param.StandUp);
             CallLater(nameof(Ready), standUpTime);
         }

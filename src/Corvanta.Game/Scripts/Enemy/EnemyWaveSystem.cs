@@ -60,6 +60,10 @@ public sealed class EnemyWaveSystem : Component
     protected override void OnStarted()
     {
         DisableAllEnemies();
+        // Every barrier gets its trigger for the next wave now, switched off until its wave is cleared.
+        for (var i = 0; i < WaveCount; i++)
+            if (EnemyWaves![i].AreaCollider is { } barrier && barrier.Exists())
+                barrier.Owner.AddComponent<AreaColliderTrigger>(t => { t.EnemyWaveSystem = this; t.Enabled = false; });
         currentWave = 0;
         UpdateAreaColliders();
         StartNewWave();
@@ -111,7 +115,8 @@ public sealed class EnemyWaveSystem : Component
             {
                 previous.Enabled = true;
                 previous.IsTrigger = true;
-                previous.Owner.AddComponent<AreaColliderTrigger>().EnemyWaveSystem = this;
+                if (previous.Owner.GetComponent<AreaColliderTrigger>() is { } trigger) trigger.Enabled = true;
+                else previous.Owner.AddComponent<AreaColliderTrigger>().EnemyWaveSystem = this;
             }
             returnCurrentWave();
         }
@@ -150,6 +155,9 @@ public sealed class EnemyWaveSystem : Component
         return side != 0 && (player.Transform.Position.X - bounds.Center.X) * side > bounds.Extents.X;
     }
 
+    // The captions of the announced waves, made once rather than at each wave's start.
+    private static readonly string[] RoundCaptions = Enumerable.Range(0, 11).Select(n => n == 0 ? " " : "Round " + n).ToArray();
+
     /// <summary>
     /// Announces the wave in the game manager's caption: a blank for the first, "Round " and the
     /// index for the next ten, nothing beyond. Returns the index announced, 0 when none.
@@ -160,7 +168,7 @@ public sealed class EnemyWaveSystem : Component
         var gm = GameManager.instance;
         if (!gm.Exists()) return currentWave;
         var caption = gm.CollisionCompletionText;
-        if (caption.Exists()) caption.Text = currentWave == 0 ? " " : "Round " + currentWave;
+        if (caption.Exists()) caption.Text = RoundCaptions[currentWave];
         gm.FadeInMechanism();
         return currentWave;
     }

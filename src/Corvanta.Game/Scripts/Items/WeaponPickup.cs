@@ -27,7 +27,8 @@ public sealed class WeaponPickup : Component
 
     // The weapon as it was first laid down, and records handed out and given back since.
     private Weapon? recipe;
-    private readonly Stack<Weapon> spentRecords = new();
+    // Room for the records of a few copies in use at once, so giving one back allocates nothing.
+    private readonly Stack<Weapon> spentRecords = new(4);
     private bool handedOut;
 
     // A copy made ahead of its use (a drop ready on the shelf) keeps its recipe and an array
@@ -36,6 +37,8 @@ public sealed class WeaponPickup : Component
     protected override void OnCreated()
     {
         recipe = weapon?.Copy();
+        // A spare record for a copy laid down again while the player still holds the last one it handed out.
+        if (recipe is not null) spentRecords.Push(recipe.Copy());
         PlayersThisFrame.CopyInto(World, ref Players);
         // Two sparkles: a health pack may have been taken just before.
         Prewarm(pickupEffect, 2);

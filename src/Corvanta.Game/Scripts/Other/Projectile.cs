@@ -26,7 +26,8 @@ public sealed class Projectile : Component
     protected override void OnCreated()
     {
         authoredDamage = damage;
-        if (EffectOnSpawn is not null) World.PoolOf(EffectOnSpawn).Prewarm(1);
+        // A flash for every thrown copy: quick throws flash while the last one's still shows.
+        if (EffectOnSpawn is not null) World.PoolOf(EffectOnSpawn).Prewarm(Owner.Pool?.LiveCount ?? 1);
     }
 
     // A pooled copy flies again with the damage it was made with, unless its launcher sets another.

@@ -107,15 +107,16 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
     };
 
     // Reused by every hit test so that attacks allocate nothing.
-    // Sized up front: a unit's first query would otherwise grow it mid-fight.
+    // Sized up front (at start, for the crowd): a unit's first query would otherwise grow it mid-fight.
     private readonly List<Collider> overlaps = new(16);
-    private readonly List<SceneObject> jumpKickVictims = new();
-    // Knock-downs, jump kicks and spent weapons come with every fight; their routine bodies rest between runs.
+    private readonly List<SceneObject> jumpKickVictims = new(16);
+    // Knock-downs, jump kicks and spent weapons come with every fight; their routine bodies rest
+    // between runs, and a knock-down cut short by the next one goes back to rest too.
     private RoutineSlot? knockDowns, jumpKicks, weaponRemovals, restarts;
     private SceneObject? nextAttacker;
     private float nextRemovalDelay;
 
-    private RoutineSlot KnockDowns => knockDowns ??= new RoutineSlot(this, nameof(KnockDownSequence), KnockDownRuns);
+    private RoutineSlot KnockDowns => knockDowns ??= new RoutineSlot(this, nameof(KnockDownSequence), KnockDownRuns, restsWhenStopped: true);
     private RoutineSlot JumpKicks => jumpKicks ??= new RoutineSlot(this, nameof(JumpKickRoutine), JumpKickRoutine);
     private RoutineSlot WeaponRemovals => weaponRemovals ??= new RoutineSlot(this, nameof(RemoveWeapon), RemoveWeaponRuns);
     private RoutineSlot Restarts => restarts ??= new RoutineSlot(this, nameof(RestartRoutine), RestartRoutine);
@@ -134,12 +135,16 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
 
     protected override void OnStarted()
     {
+        var crowd = FightCrowd.Room(World, 16, 4, 256);
+        overlaps.EnsureCapacity(crowd);
+        jumpKickVictims.EnsureCapacity(crowd);
         animator ??= GetComponentInChildren<UnitAnimator>();
         playerState ??= GetComponent<UnitState>();
         rb ??= GetComponent<Rigidbody>();
         KnockDowns.Prepare(1);
         JumpKicks.Prepare(1);
-        WeaponRemovals.Prepare(1);
+        // A weapon used up while the last one's removal is still on its way.
+        WeaponRemovals.Prepare(2);
         Restarts.Prepare(1);
 
         EnemyLayer = GameLayers.Enemy;
@@ -552,6 +557,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
             World.Counters.Add(KnockdownsCounter);
             animator?.StopPushes();
             yield return Wait.PhysicsStep;
+            if (KnockDowns.Stopping) continue;
 
             var dir = attacker.Exists() && attacker.Transform.Position.X > Transform.Position.X ? DIRECTION.Left : DIRECTION.Right;
             currentDirection = dir;
@@ -567,11 +573,15 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
             {
                 SetVelocity(new Vector3(KnockbackForce * -(int)dir, KnockdownUpForce, 0f));
                 yield return Wait.PhysicsStep;
+                if (KnockDowns.Stopping) break;
             }
-            while (rb is not null && rb.Velocity.Y >= 0f) yield return Wait.PhysicsStep;
+            if (KnockDowns.Stopping) continue;
+            while (rb is not null && rb.Velocity.Y >= 0f && !KnockDowns.Stopping) yield return Wait.PhysicsStep;
+            if (KnockDowns.Stopping) continue;
 
             animator?.SetAnimatorTrigger(FighterAnimation.Param.KnockDownDown);
-            while (!IsGrounded()) yield return Wait.PhysicsStep;
+            while (!IsGrounded() && !KnockDowns.Stopping) yield return Wait.PhysicsStep;
+            if (KnockDowns.Stopping) continue;
 
             animator?.SetAnimatorTrigger(FighterAnimation.Param.KnockDownEnd);
             ShakeCamera(0.3f);
@@ -587,13 +597,17 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
                 SetVelocity(Vector3.Lerp(new Vector3(from.X, vy + gravityStep, from.Z), new Vector3(0f, vy, 0f), Math.Clamp(t, 0f, 1f)));
                 t += Time.DeltaTime * 2f;
                 yield return Wait.NextFrame;
+                if (KnockDowns.Stopping) break;
             }
+            if (KnockDowns.Stopping) continue;
 
             SetVelocity(Vector3.Zero);
             yield return Wait.Seconds(KnockdownTimeout);
+            if (KnockDowns.Stopping) continue;
             animator?.SetAnimatorTrigger(FighterAnimation.Param.StandUp);
             SetState(UNITSTATE.STANDUP);
             yield return Wait.Seconds(KnockdownStandUpTime);
+            if (KnockDowns.Stopping) continue;
             SetState(UNITSTATE.IDLE);
         }
     }

@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Corvanta.Engine.Animation;
 using Corvanta.Engine.Core;
+using Corvanta.Game.Scripts.Global;
 using Corvanta.Engine.Physics;
 using Corvanta.Engine.Rendering;
 using Corvanta.Engine.Timing;
@@ -55,9 +56,10 @@ public sealed class UnitAnimator : Component
         // The flicker's list of renderers grows to the whole model now rather than at the death.
         Owner.GetComponentsInChildren(renderers, includeInactive: true);
         renderers.Clear();
-        Prewarm(HitEffect, 8);
+        // A crowd lands more blows and knocks more bodies down at once.
+        Prewarm(HitEffect, FightCrowd.Room(World, 8, 10, 48));
         Prewarm(DefendEffect, 4);
-        Prewarm(DustEffectLand, 16);
+        Prewarm(DustEffectLand, FightCrowd.Room(World, 16, 5, 64));
         Prewarm(DustEffectJump, 8);
         // The player's first throw finds a thrown weapon ready.
         if (isplayer) Prewarm(World.Resources.Load<Template>(FighterAnimation.ThrownProjectile), 2);
