@@ -20,13 +20,14 @@ internal sealed class CapsuleGrid
     private const int MaxSide = 256;
     private const int CellsPerCapsule = 8;
 
-    private int[] head = new int[64];
+    // Room for a level's fighters and colliders; a crowd grows these while it loads.
+    private int[] head = new int[256];
     private int[] next = new int[32];
     private int[] prev = new int[32];
     private int[] cellX = new int[32];
     private int[] cellZ = new int[32];
     // Collider step index -> the capsule's place in the separation order, or NoSlot.
-    private int[] slotOf = new int[64];
+    private int[] slotOf = new int[256];
     private List<int> capsules = new();
     private float inverseCell;
     private int originX, originZ, width, depth;

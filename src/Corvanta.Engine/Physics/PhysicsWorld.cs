@@ -43,21 +43,23 @@ public sealed class PhysicsWorld
     private const float ContactSlop = 1e-6f;
 
     private readonly World world;
-    private readonly List<Collider> colliders = new();
+    // Registries and per-step arrays start with room for a level's colliders and its fight's
+    // drops and effects, so nothing joining mid-fight grows them.
+    private readonly List<Collider> colliders = new(256);
     // The same colliders again, one list per layer, each in creation order: queries walk only the
     // layers of their mask, so a fighter's probe of the floor does not pass every fighter.
     private readonly List<Collider>[] byLayer = NewLayerLists();
     private readonly CapsuleGrid capsuleGrid = new();
-    private readonly List<Rigidbody> bodies = new();
+    private readonly List<Rigidbody> bodies = new(256);
     private readonly uint[] collisionMatrix = new uint[Layers.Count];
-    private readonly List<int> capsules = new();
-    private readonly List<int> fixedSolids = new();
+    private readonly List<int> capsules = new(256);
+    private readonly List<int> fixedSolids = new(64);
     // Trigger bookkeeping starts sized for a fight's contacts, so the first crowded moment grows nothing.
     private readonly List<(Collider a, Collider b, bool entered)> triggerEvents = new(64);
-    private ColliderShape[] shapes = new ColliderShape[64];
-    private Aabb[] bounds = new Aabb[64];
+    private ColliderShape[] shapes = new ColliderShape[256];
+    private Aabb[] bounds = new Aabb[256];
     // During a step: the next collider (step index) of the same body, after the body's firstCollider.
-    private int[] nextOfBody = new int[64];
+    private int[] nextOfBody = new int[256];
     private List<TriggerContact> contacts = new(64);
     private List<TriggerContact> nextContacts = new(64);
     private HashSet<long> contactKeys = new(64);
@@ -165,7 +167,8 @@ public sealed class PhysicsWorld
     private static List<Collider>[] NewLayerLists()
     {
         var lists = new List<Collider>[Layers.Count];
-        for (var i = 0; i < lists.Length; i++) lists[i] = new List<Collider>();
+        // Room for a fight's worth on each layer, so a drop or a wave joining one grows nothing.
+        for (var i = 0; i < lists.Length; i++) lists[i] = new List<Collider>(64);
         return lists;
     }
 

@@ -201,7 +201,7 @@ public class SparringAutoplayTests
     [InlineData("Level06", 1, 0, 22)]
     [InlineData("Level03", 2, 0, 22)]
     [InlineData("Sparring", 2, 8, 60)]
-    [InlineData("Sparring", 2, 100, 30)]
+    [InlineData("Sparring", 3, 100, 60)]
     public void Slow_the_bots_fights_allocate_nothing_after_their_first_second(string scene, int seed, int enemies, int seconds)
     {
         foreach (var type in typeof(GameBootstrap).Assembly.GetTypes()) MessageDispatcher.PrepareReceivers(type);

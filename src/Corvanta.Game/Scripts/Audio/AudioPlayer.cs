@@ -27,16 +27,13 @@ public sealed class AudioPlayer : Component
     /// <summary>The mixer group music sources send to; null plays music at its own volume alone.</summary>
     public AudioMixerGroup? musicOutput;
 
-    // The music's source is made at start, so music that begins a moment into a fight builds nothing then.
-    private AudioSource? readyMusic;
-
     protected override void OnStarted()
     {
         GlobalAudioPlayer.audioPlayer = this;
-        readyMusic = MakeMusicSource();
+        World.PoolOf(MusicCarrier).Prewarm(1);
         source = GetComponent<AudioSource>();
         if (source is null) Log.Error("No audio source component found on " + Name);
-        World.PoolOf(OneShotCarrier).Prewarm(FightCrowd.Room(World, ReadyCarriers, 8, 64), Root);
+        World.PoolOf(OneShotCarrier).Prewarm(FightCrowd.Room(World, ReadyCarriers, 4, 64), Root);
         if (World.Resources.Load<GameSettings>("GameSettings") is { } settings)
         {
             musicVolume = settings.MusicVolume;
@@ -148,8 +145,9 @@ public sealed class AudioPlayer : Component
     /// <summary>Starts a new looping music object; earlier music keeps playing.</summary>
     public void playMusic(string name)
     {
-        var music = readyMusic.Exists() ? readyMusic! : MakeMusicSource();
-        readyMusic = null;
+        var carrier = World.PoolOf(MusicCarrier).Spawn(Vector3.Zero, Quaternion.Identity);
+        carrier.Name = MusicCarrier.Name;
+        var music = carrier.GetComponent<AudioSource>()!;
         var list = AudioList;
         if (list is null) return;
         for (var i = 0; i < list.Length; i++)
@@ -164,7 +162,9 @@ public sealed class AudioPlayer : Component
         }
     }
 
-    private AudioSource MakeMusicSource() => World.CreateObject("Music").AddComponent<AudioSource>(s => s.PlayOnEnable = false);
+    // The music's object is made at start and waits on its pool's shelf (out of the scene), so
+    // music that begins a moment into a fight builds nothing then.
+    private static readonly Template MusicCarrier = new("Music", root => root.AddComponent<AudioSource>(s => s.PlayOnEnable = false));
 
     private AudioClip? PickClip(AudioItem item)
     {

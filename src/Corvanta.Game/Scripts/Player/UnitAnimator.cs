@@ -57,7 +57,7 @@ public sealed class UnitAnimator : Component
         Owner.GetComponentsInChildren(renderers, includeInactive: true);
         renderers.Clear();
         // A crowd lands more blows and knocks more bodies down at once.
-        Prewarm(HitEffect, FightCrowd.Room(World, 8, 10, 48));
+        Prewarm(HitEffect, FightCrowd.Room(World, 8, 4, 64));
         Prewarm(DefendEffect, 4);
         Prewarm(DustEffectLand, FightCrowd.Room(World, 16, 5, 64));
         Prewarm(DustEffectJump, 8);
