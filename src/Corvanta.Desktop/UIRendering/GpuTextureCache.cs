@@ -10,8 +10,9 @@ namespace Corvanta.Desktop.UIRendering;
 /// </summary>
 public sealed class GpuTextureCache : IDisposable
 {
-    private readonly Dictionary<Sprite, Texture2D> sprites = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Engine.UI.Texture, (Texture2D gpu, int version)> textures = new(ReferenceEqualityComparer.Instance);
+    // Room for every sprite and picture a game shows, so the first portrait of a fight grows neither table.
+    private readonly Dictionary<Sprite, Texture2D> sprites = new(128, ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Engine.UI.Texture, (Texture2D gpu, int version)> textures = new(64, ReferenceEqualityComparer.Instance);
 
     public int Uploads { get; private set; }
 

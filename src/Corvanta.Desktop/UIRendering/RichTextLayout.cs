@@ -77,7 +77,7 @@ public sealed class RichTextLayout
         for (var r = 0; r < runs.Count; r++)
         {
             var run = runs[r];
-            var s = run.Text;
+            var s = run.Chars;
             var curSize = run.Size is { } runSize ? runSize * (size / (labelSize > 0 ? labelSize : size)) : size;
             var hasColour = run.Color.HasValue;
             var runColour = run.Color ?? default;

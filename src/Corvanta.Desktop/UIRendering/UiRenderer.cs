@@ -250,7 +250,8 @@ public sealed class UiRenderer
     private void SweepLayouts()
     {
         framesSinceSweep = 0;
-        foreach (var label in layouts.Keys)
+        // The pairs, not the Keys view, which the first sweep would allocate.
+        foreach (var (label, _) in layouts)
             if (label.IsDestroyed) stale.Add(label);
         for (var i = 0; i < stale.Count; i++)
             if (layouts.Remove(stale[i], out var layout)) spareLayouts.Push(layout);

@@ -12,7 +12,8 @@ namespace Corvanta.Engine.UI;
 /// </summary>
 public sealed class UICanvas : Component
 {
-    internal readonly List<UIGraphic> graphics = new(32);
+    // Room for a full screen's graphics (the fight's HUD with its bars, names and icons), so one shown for the first time grows nothing.
+    internal readonly List<UIGraphic> graphics = new(256);
     private bool listed;
 
     public float ReferenceWidth = 1920f;

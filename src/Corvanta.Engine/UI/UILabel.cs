@@ -2,7 +2,9 @@ namespace Corvanta.Engine.UI;
 
 /// <summary>
 /// A text label. With rich text on, the markup is parsed into <see cref="Runs"/> once whenever
-/// the text (or the bold flag) changes, so drawing reads ready runs every frame.
+/// the text (or the bold flag) changes, so drawing reads ready runs every frame. A number shown
+/// with <see cref="SetNumber"/> is written into the label's own characters, so one that changes
+/// every frame (a count-up) makes no new text each time.
 /// </summary>
 public sealed class UILabel : UIGraphic
 {
@@ -11,6 +13,10 @@ public sealed class UILabel : UIGraphic
     private bool bold;
     private bool richText = true;
     private bool runsDirty = true;
+    // The digits of the number shown, while the text is that number and not yet asked for as a string.
+    private char[]? digits;
+    private int digitCount;
+    private bool showsDigits;
 
     public int FontSize = 32;
     public TextAlign Alignment = TextAlign.Center;
@@ -24,8 +30,42 @@ public sealed class UILabel : UIGraphic
 
     public string Text
     {
-        get => text;
-        set { value ??= ""; if (ReferenceEquals(value, text) || value == text) return; text = value; runsDirty = true; }
+        get
+        {
+            if (showsDigits)
+            {
+                showsDigits = false;
+                text = new string(digits!, 0, digitCount);
+            }
+            return text;
+        }
+        set
+        {
+            value ??= "";
+            if (showsDigits)
+            {
+                showsDigits = false;
+                text = "";
+            }
+            if (ReferenceEquals(value, text) || value == text) return;
+            text = value;
+            runsDirty = true;
+        }
+    }
+
+    /// <summary>Shows <paramref name="value"/> as its digits (as <c>value.ToString(CultureInfo.InvariantCulture)</c> reads).</summary>
+    public void SetNumber(int value)
+    {
+        // Eleven characters hold every int with its sign.
+        digits ??= new char[11];
+        Span<char> next = stackalloc char[11];
+        value.TryFormat(next, out var count, default, System.Globalization.CultureInfo.InvariantCulture);
+        var current = showsDigits ? digits.AsSpan(0, digitCount) : text.AsSpan();
+        if (current.SequenceEqual(next[..count])) return;
+        next[..count].CopyTo(digits);
+        digitCount = count;
+        showsDigits = true;
+        runsDirty = true;
     }
 
     public bool Bold
@@ -51,7 +91,13 @@ public sealed class UILabel : UIGraphic
             {
                 runsDirty = false;
                 RunsVersion++;
-                if (richText) UI.RichText.Parse(text, runs, bold);
+                if (showsDigits)
+                {
+                    // Digits carry no markup: one run reading the label's own characters.
+                    runs.Clear();
+                    runs.Add(new TextRun("", bold, null, null) { Buffer = digits, BufferLength = digitCount });
+                }
+                else if (richText) UI.RichText.Parse(text, runs, bold);
                 else
                 {
                     runs.Clear();

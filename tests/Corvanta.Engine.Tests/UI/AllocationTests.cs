@@ -61,5 +61,40 @@ public class AllocationTests
         Assert.Equal(10 * (5 + 4 + 3), letters);
         Assert.Equal(0, allocated);
     }
-}
 
+    /// <summary>A count-up writes a new number every frame: the label shows each one without making text for it.</summary>
+    [Fact]
+    public void A_number_set_every_frame_shows_its_digits_without_allocating()
+    {
+        var s = new UIScene();
+        var label = s.Box("Coins", 0, 900, 600, 100).AddComponent<UILabel>(l => l.Text = "0");
+        label.SetNumber(1);
+        _ = label.Runs;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var versions = label.RunsVersion;
+        var wrong = 0;
+        Span<char> expected = stackalloc char[11];
+        foreach (var value in new[] { 7, 123, 123, 4_096, 99_999, -5, int.MinValue, int.MaxValue, 0 })
+        {
+            label.SetNumber(value);
+            var runs = label.Runs;
+            value.TryFormat(expected, out var n, default, System.Globalization.CultureInfo.InvariantCulture);
+            if (runs.Count != 1 || !runs[0].Chars.SequenceEqual(expected[..n])) wrong++;
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, wrong);
+        Assert.Equal(0, allocated);
+        Assert.Equal(versions + 8, label.RunsVersion); // the repeated 123 was no change
+        // Read as text, the number is the string it stands for; set as text again, the label is plain text.
+        Assert.Equal("0", label.Text);
+        label.SetNumber(-1_234_567);
+        Assert.Equal("-1234567", label.Text);
+        label.Text = "<b>Total</b>";
+        Assert.Equal("Total", label.Runs[0].Chars.ToString());
+        label.SetNumber(42);
+        label.Text = "42";
+        Assert.Equal("42", label.Runs[0].Chars.ToString());
+    }
+}

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Corvanta.Engine.Core;
 using Corvanta.Engine.UI;
 
@@ -64,6 +63,7 @@ public sealed class CountUpLabel : Component
     private void Write(int value)
     {
         shown = value;
-        if (label is not null) label.Text = value.ToString(CultureInfo.InvariantCulture);
+        // Written into the label's own digits: a count-up changes the number every frame.
+        label?.SetNumber(value);
     }
 }
