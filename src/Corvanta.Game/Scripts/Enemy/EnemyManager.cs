@@ -17,6 +17,11 @@ public static class EnemyManager
     /// <summary>The members of <see cref="enemyList"/> that still exist and are active, rebuilt by <see cref="getActiveEnemies"/>.</summary>
     public static readonly List<SceneObject> activeEnemies = new();
 
+    // Each enemy's deciding behaviour, found once: tactics are dealt to the whole crowd whenever
+    // one enemy dies, gives way or is hit while waiting, and searching every enemy's components
+    // each time made a big crowd pay for its size over again with every such event.
+    private static readonly Dictionary<SceneObject, EnemyAI> behaviours = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>The attacker limit when the scene has no wave system to say otherwise.</summary>
     public const int DefaultMaxAttackers = 3;
 
@@ -37,7 +42,7 @@ public static class EnemyManager
         var max = MaxEnemyAttacking();
         for (var i = 0; i < activeEnemies.Count; i++)
         {
-            var ai = activeEnemies[i].GetComponent<EnemyAI>();
+            var ai = BehaviourOf(activeEnemies[i]);
             if (ai is not null) ai.enemyTactic = i < max ? ENEMYTACTIC.ENGAGE : ENEMYTACTIC.KEEPMEDIUMDISTANCE;
         }
     }
@@ -58,13 +63,13 @@ public static class EnemyManager
     /// <summary>A hit on a waiting enemy makes it the only attacker until tactics are dealt again.</summary>
     public static void setAgressive(SceneObject enemy)
     {
-        var hit = enemy.Exists() ? enemy.GetComponent<EnemyAI>() : null;
+        var hit = enemy.Exists() ? BehaviourOf(enemy) : null;
         if (hit is not null) hit.enemyTactic = ENEMYTACTIC.ENGAGE;
         for (var i = 0; i < activeEnemies.Count; i++)
         {
             var other = activeEnemies[i];
             if (ReferenceEquals(other, enemy) || !other.Exists()) continue;
-            var ai = other.GetComponent<EnemyAI>();
+            var ai = BehaviourOf(other);
             if (ai is not null) ai.enemyTactic = ENEMYTACTIC.KEEPMEDIUMDISTANCE;
         }
     }
@@ -73,6 +78,7 @@ public static class EnemyManager
     public static void RemoveEnemyFromList(SceneObject g)
     {
         enemyList.Remove(g);
+        if (g is not null) behaviours.Remove(g);
         SetEnemyTactics();
     }
 
@@ -85,7 +91,7 @@ public static class EnemyManager
     {
         if (!enemyList.Remove(enemy)) return;
         enemyList.Add(enemy);
-        var ai = enemy.GetComponent<EnemyAI>();
+        var ai = BehaviourOf(enemy);
         if (ai is not null) ai.ZSpread = -ai.ZSpread;
         SetEnemyTactics();
     }
@@ -96,7 +102,7 @@ public static class EnemyManager
         getActiveEnemies();
         for (var i = 0; i < activeEnemies.Count; i++)
         {
-            var ai = activeEnemies[i].GetComponent<EnemyAI>();
+            var ai = BehaviourOf(activeEnemies[i]);
             if (ai is not null) ai.enemyTactic = tactic;
         }
     }
@@ -106,7 +112,7 @@ public static class EnemyManager
         getActiveEnemies();
         for (var i = 0; i < activeEnemies.Count; i++)
         {
-            var ai = activeEnemies[i].GetComponent<EnemyAI>();
+            var ai = BehaviourOf(activeEnemies[i]);
             if (ai is not null) ai.enableAI = false;
         }
     }
@@ -116,6 +122,7 @@ public static class EnemyManager
     {
         DisableAllEnemyAIs();
         enemyList.Clear();
+        behaviours.Clear();
     }
 
     /// <summary>Empties both lists; a fresh world (a test, a new session) must not inherit enemies.</summary>
@@ -123,6 +130,17 @@ public static class EnemyManager
     {
         enemyList.Clear();
         activeEnemies.Clear();
+        behaviours.Clear();
+    }
+
+    /// <summary>The first <see cref="EnemyAI"/> on <paramref name="enemy"/>, as a component search finds it, remembered while it lasts.</summary>
+    private static EnemyAI? BehaviourOf(SceneObject enemy)
+    {
+        if (behaviours.TryGetValue(enemy, out var known) && known.Exists()) return known;
+        var ai = enemy.GetComponent<EnemyAI>();
+        if (ai is null) behaviours.Remove(enemy);
+        else behaviours[enemy] = ai;
+        return ai;
     }
 
     private static World? AnyWorld()
