@@ -42,8 +42,9 @@ public static class GameBootstrap
     /// </summary>
     public static void StartAhead()
     {
-        Sound.SoundBank.SynthesiseAhead();
+        // In the order the registration wants them.
         Art.ActionIcons.PaintAhead();
+        Sound.SoundBank.SynthesiseAhead();
         Task.Run(ReadContentAhead);
     }
 

@@ -39,10 +39,11 @@ public static class ActionIcons
 
     private static IconImage[] PaintAll(int size)
     {
-        // Painted side by side (each is a few milliseconds of pixel work), registered in order.
+        // One after the other (about a millisecond each): side by side, their first runs all
+        // waited on the runtime at once and took longer.
         var actions = IconPainter.Actions;
         var images = new IconImage[actions.Length];
-        Parallel.For(0, actions.Length, i => images[i] = IconPainter.Paint(actions[i], size));
+        for (var i = 0; i < actions.Length; i++) images[i] = IconPainter.Paint(actions[i], size);
         return images;
     }
 }

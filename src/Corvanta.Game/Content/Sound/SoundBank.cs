@@ -94,6 +94,7 @@ public static class SoundBank
                 world.Resources.Register(entry.Path, new AudioClip(entry.Name, Synth.SampleRate, 1, frames, () => Waited(Started(samples))));
                 continue;
             }
+            RunHere(samples); // if the worker has not come to it yet
             if (Waited(samples) is { } data) world.Resources.Register(entry.Path, AudioClip.FromSamples(entry.Name, data, Synth.SampleRate));
             else log.Error(Failure(entry, samples.Exception!));
         }
@@ -125,21 +126,32 @@ public static class SoundBank
         Interlocked.CompareExchange(ref ahead, made, null);
     }
 
-    // One task per clip. Clips whose length is known (the music loops, some 30 ms of work each) are
-    // left for later, so they do not take cores from the start-up.
+    // One task per clip, the effects made one after the other on one worker thread (some 15 ms in
+    // all; spread over many threads they took longer, their first runs all waiting on the runtime at
+    // once). Clips whose length is known (the music loops, some 30 ms of work each) are left for later,
+    // so they do not take cores from the start-up.
     private static Task<float[]>[] SynthesiseAll()
     {
         var made = new Task<float[]>[Entries.Count];
         for (var i = 0; i < Entries.Count; i++)
         {
-            if (Entries[i].Frames is null) made[i] = Task.Run(Entries[i].Synthesise);
-            else
-            {
-                made[i] = new Task<float[]>(Entries[i].Synthesise);
-                later.Enqueue(made[i]);
-            }
+            made[i] = new Task<float[]>(Entries[i].Synthesise);
+            if (Entries[i].Frames is not null) later.Enqueue(made[i]);
         }
+        Task.Run(() =>
+        {
+            for (var i = 0; i < made.Length; i++)
+                if (Entries[i].Frames is null) RunHere(made[i]);
+        });
         return made;
+    }
+
+    // Runs a clip's task on this thread unless another one has started it.
+    private static void RunHere(Task<float[]> samples)
+    {
+        if (samples.Status != TaskStatus.Created) return;
+        try { samples.RunSynchronously(TaskScheduler.Default); }
+        catch (InvalidOperationException) { } // started elsewhere meanwhile
     }
 
     private static readonly System.Collections.Concurrent.ConcurrentQueue<Task<float[]>> later = new();
