@@ -71,11 +71,14 @@ public class AllocationTests
         label.SetNumber(1);
         _ = label.Runs;
 
+        int[] values = [7, 123, 123, 4_096, 99_999, -5, int.MinValue, int.MaxValue, 0];
+        Span<char> expected = stackalloc char[11];
+        _ = 0.TryFormat(expected, out _, default, System.Globalization.CultureInfo.InvariantCulture); // the culture's number format, made once
+
         var before = GC.GetAllocatedBytesForCurrentThread();
         var versions = label.RunsVersion;
         var wrong = 0;
-        Span<char> expected = stackalloc char[11];
-        foreach (var value in new[] { 7, 123, 123, 4_096, 99_999, -5, int.MinValue, int.MaxValue, 0 })
+        foreach (var value in values)
         {
             label.SetNumber(value);
             var runs = label.Runs;
