@@ -16,7 +16,8 @@ public sealed class Logger : IDisposable
     public const int KeptLines = 5000;
 
     private readonly object gate = new();
-    private readonly Queue<string> recent = new();
+    // Room for all the lines kept from the start, so a line logged in a fight grows nothing.
+    private readonly Queue<string> recent = new(KeptLines + 1);
     private StreamWriter? file;
 
     public LogLevel MinimumLevel { get; set; } = LogLevel.Info;

@@ -26,7 +26,15 @@ public class EnemyAI : EnemyActions
     public bool isPowerful_Enemy;
     public List<UNITSTATE> ActiveAIStates = new() { UNITSTATE.IDLE, UNITSTATE.WALK };
 
-    protected override void OnStarted() => EnemyBrain.Start(this);
+    // The line logged if the enemy leaves the arena, made when it starts: a big crowd shoves a
+    // good part of itself off, and a line formatted at each fall would be garbage in the fight.
+    private string fellOutLine = "";
+
+    protected override void OnStarted()
+    {
+        fellOutLine = Name + " fell out of the arena; counted as defeated";
+        EnemyBrain.Start(this);
+    }
 
     /// <summary>Below this height a body has left the arena for good.</summary>
     public const float OutOfPlayDepth = -5f;
@@ -37,7 +45,7 @@ public class EnemyAI : EnemyActions
         {
             // Thrown clear of the floor: it can neither fight nor be beaten, so it counts as beaten
             // and the wave goes on.
-            Log.Warning($"{Name} fell out of the arena at {Transform.Position}; counted as defeated");
+            Log.Warning(fellOutLine);
             Death();
             return;
         }
