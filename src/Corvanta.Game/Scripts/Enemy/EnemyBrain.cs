@@ -19,7 +19,7 @@ internal static class EnemyBrain
     /// <summary>Registers the enemy, schedules its depth spread and starts its body.</summary>
     public static void Start(EnemyActions e)
     {
-        EnemyManager.enemyList.Add(e.Owner);
+        EnemyManager.Register(e.Owner);
         e.ZSpread = EnemyManager.enemyList.Count - 1;
         e.CallLater("SetZSpread", 0.1f);
         if (e.randomizeValues) e.SetRandomValues();

@@ -25,6 +25,13 @@ public static class EnemyManager
     /// <summary>The attacker limit when the scene has no wave system to say otherwise.</summary>
     public const int DefaultMaxAttackers = 3;
 
+    /// <summary>An enemy that has started joins the registry; its deciding behaviour is looked up now, at its start, rather than in the middle of a fight.</summary>
+    public static void Register(SceneObject enemy)
+    {
+        enemyList.Add(enemy);
+        BehaviourOf(enemy);
+    }
+
     public static void getActiveEnemies()
     {
         activeEnemies.Clear();
