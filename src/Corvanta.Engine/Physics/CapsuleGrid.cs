@@ -12,7 +12,9 @@ namespace Corvanta.Engine.Physics;
 /// held in arrays, rebuilt every step and kept up to date as pushes move capsules; nothing is
 /// allocated once the arrays have grown to the crowd. Each list runs from the latest place in
 /// the separation order to the earliest, so a search for the capsules after one place stops at
-/// the first that is not.
+/// the first that is not. Beside the cells, the grid keeps what the separation's pair test reads
+/// of each capsule (<see cref="Places"/>) in one array in separation order, so testing a
+/// neighbour reads one small entry instead of its collider's shape and bounds.
 /// </summary>
 internal sealed class CapsuleGrid
 {
@@ -29,14 +31,21 @@ internal sealed class CapsuleGrid
     // Collider step index -> the capsule's place in the separation order, or NoSlot.
     private int[] slotOf = new int[256];
     private List<int> capsules = new();
+    private FloorPlace[] places = new FloorPlace[32];
+    // One bit a place, set while a search collects neighbours: reading them out in word order
+    // lists them ascending without sorting.
+    private ulong[] marks = new ulong[4];
     private float inverseCell;
     private int originX, originZ, width, depth;
 
     /// <summary>The places (in the separation order) that <see cref="GatherAfter"/> found, ascending.</summary>
     public List<int> Neighbours { get; } = new(256);
 
+    /// <summary>Each capsule's floor position, radius and height span, by its place in the separation order.</summary>
+    public FloorPlace[] Places => places;
+
     /// <summary>Files every capsule (collider step indices, in separation order) under the cell its shape stands in.</summary>
-    public void Build(List<int> order, ColliderShape[] shapes, int colliderCount, float reach)
+    public void Build(List<int> order, ColliderShape[] shapes, Aabb[] bounds, int colliderCount, float reach)
     {
         capsules = order;
         var n = order.Count;
@@ -47,7 +56,9 @@ internal sealed class CapsuleGrid
             prev = new int[size];
             cellX = new int[size];
             cellZ = new int[size];
+            places = new FloorPlace[size];
         }
+        if (marks.Length * 64 < n) marks = new ulong[Math.Max((n + 63) / 64, marks.Length * 2)];
         if (slotOf.Length < colliderCount) slotOf = new int[Math.Max(colliderCount, slotOf.Length * 2)];
         Array.Fill(slotOf, NoSlot, 0, colliderCount);
 
@@ -59,6 +70,7 @@ internal sealed class CapsuleGrid
         for (var x = 0; x < n; x++)
         {
             var a = shapes[order[x]].A;
+            places[x] = new FloorPlace(shapes[order[x]], bounds[order[x]]);
             var cx = CellOf(a.X);
             var cz = CellOf(a.Z);
             cellX[x] = cx;
@@ -104,30 +116,40 @@ internal sealed class CapsuleGrid
         var z1 = Math.Min(depth - 1, cz + 1);
         var x0 = Math.Max(0, cx - 1);
         var x1 = Math.Min(width - 1, cx + 1);
+        int low = int.MaxValue, high = -1;
         for (var z = z0; z <= z1; z++)
         for (var x = x0; x <= x1; x++)
-            for (var s = head[x + z * width]; s > after; s = next[s])
-                Neighbours.Add(s);
-        // A few dozen at most, mostly in runs already in order.
-        var found = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Neighbours);
-        for (var i = 1; i < found.Length; i++)
         {
-            var v = found[i];
-            var j = i - 1;
-            while (j >= 0 && found[j] > v)
+            var s = head[x + z * width];
+            if (s <= after) continue;
+            // Each cell's list runs downwards: its first place is its highest.
+            high = Math.Max(high, s >> 6);
+            for (; s > after; s = next[s])
             {
-                found[j + 1] = found[j];
-                j--;
+                marks[s >> 6] |= 1UL << s;
+                low = Math.Min(low, s >> 6);
             }
-            found[j + 1] = v;
+        }
+        for (var w = low; w <= high; w++)
+        {
+            var bits = marks[w];
+            if (bits == 0) continue;
+            marks[w] = 0;
+            do
+            {
+                Neighbours.Add((w << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits));
+                bits &= bits - 1;
+            } while (bits != 0);
         }
     }
 
-    /// <summary>Re-files the collider at step index <paramref name="index"/> (if it is one of the capsules) under the cell of <paramref name="position"/>; true when its cell changed.</summary>
-    public bool Refile(int index, Vector3 position)
+    /// <summary>Takes the moved shape of the collider at step index <paramref name="index"/> (if it is one of the capsules) and re-files it under the cell it now stands in; true when its cell changed.</summary>
+    public bool Refile(int index, in ColliderShape shape, in Aabb bounds)
     {
         if (index >= slotOf.Length || slotOf[index] == NoSlot || capsules[slotOf[index]] != index) return false;
         var s = slotOf[index];
+        places[s] = new FloorPlace(shape, bounds);
+        var position = shape.A;
         var x = ColumnOf(CellOf(position.X));
         var z = RowOf(CellOf(position.Z));
         if (x == cellX[s] && z == cellZ[s]) return false;
@@ -175,4 +197,23 @@ internal sealed class CapsuleGrid
         else head[Bucket(cellX[s], cellZ[s])] = next[s];
         if (next[s] != NoSlot) prev[next[s]] = prev[s];
     }
+}
+
+/// <summary>What the capsule separation's pair test reads of a capsule: its floor position (the core's end A), radius and the height its bounds span.</summary>
+internal readonly struct FloorPlace
+{
+    public FloorPlace(in ColliderShape shape, in Aabb bounds)
+    {
+        X = shape.A.X;
+        Z = shape.A.Z;
+        Radius = shape.Radius;
+        Bottom = bounds.Min.Y;
+        Top = bounds.Max.Y;
+    }
+
+    public readonly float X;
+    public readonly float Z;
+    public readonly float Radius;
+    public readonly float Bottom;
+    public readonly float Top;
 }

@@ -313,7 +313,7 @@ public sealed class PhysicsWorld
     {
         var changed = false;
         for (var i = b.firstCollider; i >= 0; i = nextOfBody[i])
-            if (capsuleGrid.Refile(i, shapes[i].A) && i != ignored) changed = true;
+            if (capsuleGrid.Refile(i, shapes[i], bounds[i]) && i != ignored) changed = true;
         return changed;
     }
 
@@ -338,8 +338,9 @@ public sealed class PhysicsWorld
             if (shapes[i].Radius > widest) widest = shapes[i].Radius;
         }
         if (capsules.Count < 2) return;
-        capsuleGrid.Build(capsules, shapes, colliders.Count, widest * 2f);
+        capsuleGrid.Build(capsules, shapes, bounds, colliders.Count, widest * 2f);
         var neighbours = capsuleGrid.Neighbours;
+        var places = capsuleGrid.Places;
         for (var x = 0; x < capsules.Count; x++)
         {
             var ia = capsules[x];
@@ -347,15 +348,15 @@ public sealed class PhysicsWorld
             for (var k = 0; k < neighbours.Count; k++)
             {
                 var y = neighbours[k];
-                var ib = capsules[y];
-                ref readonly var sa = ref shapes[ia];
-                ref readonly var sb = ref shapes[ib];
-                var dx = sa.A.X - sb.A.X;
-                var dz = sa.A.Z - sb.A.Z;
-                var reach = sa.Radius + sb.Radius;
+                ref readonly var pa = ref places[x];
+                ref readonly var pb = ref places[y];
+                var dx = pa.X - pb.X;
+                var dz = pa.Z - pb.Z;
+                var reach = pa.Radius + pb.Radius;
                 var distSq = dx * dx + dz * dz;
                 if (distSq >= reach * reach) continue;
-                if (bounds[ia].Min.Y > bounds[ib].Max.Y || bounds[ib].Min.Y > bounds[ia].Max.Y) continue;
+                if (pa.Bottom > pb.Top || pb.Bottom > pa.Top) continue;
+                var ib = capsules[y];
                 var ca = colliders[ia];
                 var cb = colliders[ib];
                 var ba = ca.body!;
