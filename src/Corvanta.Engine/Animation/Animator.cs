@@ -471,11 +471,11 @@ public sealed class Animator : Component
         var rotationTracks = state.ChannelRotations;
         var positionTracks = state.ChannelPositions;
         var weight = 1f;
-        if (fading)
-        {
-            if (outgoing is not null) Sample(outgoing, outgoingTime, outRotations, outPositions);
-            weight = TransitionProgress;
-        }
+        // Fading from a state: its pose is sampled joint by joint beside the new one. Fading
+        // from a frozen pose (a fade that was cut short): that pose is in the out arrays.
+        var from = fading ? outgoing : null;
+        var fromTime = from?.Clip is { } fromClip ? ClipTime(fromClip, outgoingTime) : 0f;
+        if (fading) weight = TransitionProgress;
         var c = controller!;
         var rotates = c.ChannelRotates;
         var moves = c.ChannelMoves;
@@ -488,26 +488,25 @@ public sealed class Animator : Component
             if (rotates[i])
             {
                 var rotation = rotationTracks[i] is { } turns ? turns.Sample(t) : bindRotations[i];
-                joint.ChangeLocalRotation(fading ? Quaternion.Slerp(outRotations[i], rotation, weight) : rotation);
+                if (fading)
+                {
+                    var before = from is null ? outRotations[i]
+                        : from.ChannelRotations[i] is { } fromTurns ? fromTurns.Sample(fromTime) : bindRotations[i];
+                    rotation = Quaternion.Slerp(before, rotation, weight);
+                }
+                joint.ChangeLocalRotation(rotation);
             }
             if (moves[i])
             {
                 var position = positionTracks[i] is { } keys ? keys.Sample(t) : bindPositions[i];
-                joint.ChangeLocalPosition(fading ? Vector3.Lerp(outPositions[i], position, weight) : position);
+                if (fading)
+                {
+                    var before = from is null ? outPositions[i]
+                        : from.ChannelPositions[i] is { } fromKeys ? fromKeys.Sample(fromTime) : bindPositions[i];
+                    position = Vector3.Lerp(before, position, weight);
+                }
+                joint.ChangeLocalPosition(position);
             }
-        }
-    }
-
-    /// <summary>The pose of <paramref name="state"/> at <paramref name="stateTime"/>, joint by joint; the bind pose where its clip has no keys.</summary>
-    private void Sample(AnimatorState state, double stateTime, Quaternion[] rotations, Vector3[] positions)
-    {
-        var t = state.Clip is { } clip ? ClipTime(clip, stateTime) : 0f;
-        var rotationTracks = state.ChannelRotations;
-        var positionTracks = state.ChannelPositions;
-        for (var i = 0; i < rotations.Length; i++)
-        {
-            rotations[i] = rotationTracks[i] is { } turns ? turns.Sample(t) : bindRotations[i];
-            positions[i] = positionTracks[i] is { } keys ? keys.Sample(t) : bindPositions[i];
         }
     }
 

@@ -29,20 +29,22 @@ public abstract class KeyedTrack<T> where T : struct
     /// <summary>The value at <paramref name="time"/>: held before the first key and after the last, interpolated between.</summary>
     public T Sample(float time)
     {
-        var n = times.Count;
+        var keyTimes = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(times);
+        var keyValues = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(values);
+        var n = keyTimes.Length;
         if (n == 0) return default;
-        if (time <= times[0]) return values[0];
-        if (time >= times[n - 1]) return values[n - 1];
+        if (time <= keyTimes[0]) return keyValues[0];
+        if (time >= keyTimes[n - 1]) return keyValues[n - 1];
         // Binary search for the segment; clips are short but rigs sample many tracks a frame.
         int lo = 0, hi = n - 1;
         while (hi - lo > 1)
         {
             var mid = (lo + hi) >> 1;
-            if (times[mid] <= time) lo = mid; else hi = mid;
+            if (keyTimes[mid] <= time) lo = mid; else hi = mid;
         }
-        var t0 = times[lo];
-        var u = (time - t0) / (times[hi] - t0);
-        return Interpolate(values[lo], values[hi], u);
+        var t0 = keyTimes[lo];
+        var u = (time - t0) / (keyTimes[hi] - t0);
+        return Interpolate(keyValues[lo], keyValues[hi], u);
     }
 
     protected abstract T Interpolate(T a, T b, float u);
