@@ -35,6 +35,11 @@ internal sealed class CapsuleGrid
     // One bit a place, set while a search collects neighbours: reading them out in word order
     // lists them ascending without sorting.
     private ulong[] marks = new ulong[4];
+    // The words of marks in use, and the cells a search has looked at since its last gather:
+    // those within two cells of the one it gathered around, a bit each.
+    private int low = int.MaxValue, high = -1;
+    private int gatheredX, gatheredZ;
+    private uint covered;
     private float inverseCell;
     private int originX, originZ, width, depth;
 
@@ -110,25 +115,49 @@ internal sealed class CapsuleGrid
     {
         if (after < place) after = place;
         Neighbours.Clear();
+        gatheredX = ColumnOf(CellOf(position.X));
+        gatheredZ = RowOf(CellOf(position.Z));
+        covered = 0;
+        Collect(gatheredX, gatheredZ, after);
+    }
+
+    /// <summary>
+    /// After the capsule the last <see cref="GatherAfter"/> was for has moved to <paramref name="position"/>:
+    /// keeps the neighbours from index <paramref name="from"/> on (all after <paramref name="after"/>)
+    /// and adds those after <paramref name="after"/> in the cells around it that were not looked
+    /// at yet, in ascending order. Nothing else may have moved since but capsules placed up to <paramref name="after"/>.
+    /// </summary>
+    public void WidenAfter(Vector3 position, int after, int from)
+    {
         var cx = ColumnOf(CellOf(position.X));
         var cz = RowOf(CellOf(position.Z));
+        if (Math.Abs(cx - gatheredX) > 1 || Math.Abs(cz - gatheredZ) > 1)
+        {
+            GatherAfter(after, position, after);
+            return;
+        }
+        var kept = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Neighbours)[from..];
+        for (var i = 0; i < kept.Length; i++) Mark(kept[i]);
+        Neighbours.Clear();
+        Collect(cx, cz, after);
+    }
+
+    /// <summary>Marks the places after <paramref name="after"/> in the cells around (cx, cz) not looked at since the last gather, then lists every marked place ascending.</summary>
+    private void Collect(int cx, int cz, int after)
+    {
         var z0 = Math.Max(0, cz - 1);
         var z1 = Math.Min(depth - 1, cz + 1);
         var x0 = Math.Max(0, cx - 1);
         var x1 = Math.Min(width - 1, cx + 1);
-        int low = int.MaxValue, high = -1;
         for (var z = z0; z <= z1; z++)
         for (var x = x0; x <= x1; x++)
         {
+            // The cells within two of the gathered one, a bit each.
+            var bit = 1u << (x - gatheredX + 2 + (z - gatheredZ + 2) * 5);
+            if ((covered & bit) != 0) continue;
+            covered |= bit;
             var s = head[x + z * width];
-            if (s <= after) continue;
-            // Each cell's list runs downwards: its first place is its highest.
-            high = Math.Max(high, s >> 6);
-            for (; s > after; s = next[s])
-            {
-                marks[s >> 6] |= 1UL << s;
-                low = Math.Min(low, s >> 6);
-            }
+            for (; s > after; s = next[s]) Mark(s);
         }
         for (var w = low; w <= high; w++)
         {
@@ -141,6 +170,15 @@ internal sealed class CapsuleGrid
                 bits &= bits - 1;
             } while (bits != 0);
         }
+        low = int.MaxValue;
+        high = -1;
+    }
+
+    private void Mark(int s)
+    {
+        marks[s >> 6] |= 1UL << s;
+        low = Math.Min(low, s >> 6);
+        high = Math.Max(high, s >> 6);
     }
 
     /// <summary>Takes the moved shape of the collider at step index <paramref name="index"/> (if it is one of the capsules) and re-files it under the cell it now stands in; true when its cell changed.</summary>

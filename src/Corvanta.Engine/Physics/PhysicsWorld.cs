@@ -53,6 +53,7 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody> bodies = new(256);
     private readonly uint[] collisionMatrix = new uint[Layers.Count];
     private readonly List<int> capsules = new(256);
+    private Pusher[] pushers = new Pusher[256];
     private readonly List<int> fixedSolids = new(64);
     // Trigger bookkeeping starts sized for a fight's contacts, so the first crowded moment grows nothing.
     private readonly List<(Collider a, Collider b, bool entered)> triggerEvents = new(64);
@@ -308,15 +309,6 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Re-files a moved body's capsules in the grid; true when one other than <paramref name="ignored"/> changed cell.</summary>
-    private bool FollowInGrid(Rigidbody b, int ignored)
-    {
-        var changed = false;
-        for (var i = b.firstCollider; i >= 0; i = nextOfBody[i])
-            if (capsuleGrid.Refile(i, shapes[i], bounds[i]) && i != ignored) changed = true;
-        return changed;
-    }
-
     /// <summary>
     /// Dynamic upright capsules (fighters) push each other apart on X and Z, half each, never
     /// vertically. Pairs are taken in creation order (the older capsule first, then its partners
@@ -339,6 +331,12 @@ public sealed class PhysicsWorld
         }
         if (capsules.Count < 2) return;
         capsuleGrid.Build(capsules, shapes, bounds, colliders.Count, widest * 2f);
+        if (pushers.Length < capsules.Count) pushers = new Pusher[Math.Max(capsules.Count, pushers.Length * 2)];
+        for (var x = 0; x < capsules.Count; x++)
+        {
+            var c = colliders[capsules[x]];
+            pushers[x] = new Pusher(c.body!, c.Owner.Layer);
+        }
         var neighbours = capsuleGrid.Neighbours;
         var places = capsuleGrid.Places;
         for (var x = 0; x < capsules.Count; x++)
@@ -356,28 +354,75 @@ public sealed class PhysicsWorld
                 var distSq = dx * dx + dz * dz;
                 if (distSq >= reach * reach) continue;
                 if (pa.Bottom > pb.Top || pb.Bottom > pa.Top) continue;
+                var ba = pushers[x].Body;
+                var bb = pushers[y].Body;
+                if (ba == bb || !LayersCollide(pushers[x].Layer, pushers[y].Layer)) continue;
                 var ib = capsules[y];
-                var ca = colliders[ia];
-                var cb = colliders[ib];
-                var ba = ca.body!;
-                var bb = cb.body!;
-                if (ba == bb || !LayersCollide(ca.Owner.Layer, cb.Owner.Layer)) continue;
                 var dist = MathF.Sqrt(distSq);
                 // Exactly on top of each other: the older one steps toward +X, so the outcome does not depend on chance.
                 var n = dist > 1e-6f ? new Vector3(dx / dist, 0, dz / dist) : Vector3.UnitX;
                 var push = (reach - dist) * 0.5f;
-                Move(ba, n * push, n);
-                Move(bb, -n * push, -n);
-                // Both moved: the grid follows them. Only when that changed the cells around the
+                // Both move and the grid follows them. Only when that changed the cells around the
                 // older capsule (it crossed into another cell, or a body of several capsules
                 // carried one elsewhere) are its neighbours gathered again, past the partner just taken.
-                var moved = FollowInGrid(ba, -1);
-                moved |= FollowInGrid(bb, ib);
-                if (!moved) continue;
-                capsuleGrid.GatherAfter(x, shapes[ia].A, y);
+                var crossed = Push(x, ia, ba, n * push, n, out var carried);
+                Push(y, ib, bb, -n * push, -n, out var carriedToo);
+                if (carried || carriedToo) capsuleGrid.GatherAfter(x, shapes[ia].A, y);
+                else if (crossed) capsuleGrid.WidenAfter(shapes[ia].A, y, k + 1);
+                else continue;
                 k = -1;
             }
         }
+    }
+
+    /// <summary>
+    /// Moves the body of the capsule at <paramref name="place"/> (step index <paramref name="index"/>)
+    /// as <see cref="Move"/> does and files its capsules in the grid again. True when that capsule
+    /// changed cell; <paramref name="carried"/> when another capsule of the body did.
+    /// </summary>
+    private bool Push(int place, int index, Rigidbody b, Vector3 offset, Vector3 normal, out bool carried)
+    {
+        ref var pusher = ref pushers[place];
+        if (!pusher.Framed)
+        {
+            // A body whose only collider is this capsule, on a root object: after a push only its
+            // position differs, so its shape follows from the position alone.
+            var c = colliders[index];
+            pusher.Alone = c.Transform.Parent is null && b.firstCollider == index && nextOfBody[index] < 0;
+            if (pusher.Alone) pusher.Frame = ((CapsuleCollider)c).FrameOnRoot();
+            pusher.Framed = true;
+        }
+        if (!pusher.Alone)
+        {
+            Move(b, offset, normal);
+            var crossed = false;
+            carried = false;
+            for (var i = b.firstCollider; i >= 0; i = nextOfBody[i])
+            {
+                if (!capsuleGrid.Refile(i, shapes[i], bounds[i])) continue;
+                if (i == index) crossed = true;
+                else carried = true;
+            }
+            return crossed;
+        }
+        var t = b.Transform;
+        t.Translate(offset);
+        var into = Vector3.Dot(b.Velocity, normal);
+        if (into < 0) b.Velocity -= normal * into;
+        shapes[index] = pusher.Frame.At(t.LocalPosition);
+        bounds[index] = shapes[index].Bounds;
+        carried = false;
+        return capsuleGrid.Refile(index, shapes[index], bounds[index]);
+    }
+
+    /// <summary>A capsule's body and layer for the separation, and, once it is first pushed in a step, how its shape follows its position.</summary>
+    private struct Pusher(Rigidbody body, int layer)
+    {
+        public readonly Rigidbody Body = body;
+        public readonly int Layer = layer;
+        public bool Framed;
+        public bool Alone;
+        public CapsuleCollider.RootFrame Frame;
     }
 
     /// <summary>Pushes dynamic bodies out of static and kinematic colliders, deepest contact first.</summary>

@@ -60,9 +60,11 @@ public class CrowdTests
     [InlineData(2, 300, 12f, 1)]   // a spread crowd over many grid cells
     [InlineData(3, 40, 0.5f, 6)]   // all on top of one another, pushed across cells step after step
     [InlineData(4, 60, 3f, 6, 500f)] // two piles far apart: wider than the grid, the far one filed at its edge
-    public void ACrowdSeparatesExactlyAsTestingEveryPairInOrderDoes(int seed, int count, float spread, int steps, float gap = 0f)
+    [InlineData(5, 60, 1.5f, 6, 0f, true)] // a pile where every third fighter hangs under a still parent
+    public void ACrowdSeparatesExactlyAsTestingEveryPairInOrderDoes(int seed, int count, float spread, int steps, float gap = 0f, bool someParented = false)
     {
         using var world = new World();
+        var holder = world.CreateObject("holder");
         world.Physics.Gravity = Vector3.Zero;
         var random = new Random(seed);
         var bodies = new List<Rigidbody>();
@@ -74,6 +76,7 @@ public class CrowdTests
             // A few bigger fighters make the grid's cells wider than most pairs need.
             var radius = i % 7 == 0 ? 0.6f : 0.3f;
             bodies.Add(Fighter(world, $"f{i}", at, radius));
+            if (someParented && i % 3 == 0) bodies[^1].Transform.SetParent(holder.Transform);
             feet.Add(at);
             radii.Add(radius);
         }
