@@ -96,7 +96,7 @@ public sealed class GameSession : IDisposable
         {
             if (!echoAll && level < LogLevel.Warning) return;
             // A standard error that cannot take the line (redirected to a full disk) has nowhere to say so.
-            try { stderr.WriteLine($"[{world.Clock.UnscaledTimePrecise,8:0.000}] {level.ToString().ToUpperInvariant()} {message}"); }
+            try { Logger.WriteLine(stderr, world.Clock.UnscaledTimePrecise, EchoTag(level), message); }
             catch (IOException) { }
         };
         try { log.OpenFile(Path.Combine(dataDir, DataFolder.LogFileName)); }
@@ -136,6 +136,15 @@ public sealed class GameSession : IDisposable
         StartupTimeline.Mark("content registered");
         return session;
     }
+
+    // The level names as standard error shows them, made once rather than for every line.
+    private static string EchoTag(LogLevel level) => level switch
+    {
+        LogLevel.Debug => "DEBUG",
+        LogLevel.Info => "INFO",
+        LogLevel.Warning => "WARNING",
+        _ => "ERROR",
+    };
 
     /// <summary>Loads the first scene (the second half of <see cref="Start"/>); the host's sound backend and services are in place by now.</summary>
     public void Begin()

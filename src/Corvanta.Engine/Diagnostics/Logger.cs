@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 
@@ -70,11 +71,10 @@ public sealed class Logger : IDisposable
             if (WriteToStandardError || file is not null)
             {
                 var stamp = Clock?.Invoke() ?? 0;
-                var line = $"[{stamp,8:0.000}] {Tag(level)} {message}";
-                if (WriteToStandardError) WriteStandardError(line);
+                if (WriteToStandardError) WriteStandardError(stamp, Tag(level), message);
                 if (file is not null)
                 {
-                    try { file.WriteLine(line); }
+                    try { WriteLine(file, stamp, Tag(level), message); }
                     catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
                     {
                         fileProblem = e.Message;
@@ -120,11 +120,47 @@ public sealed class Logger : IDisposable
 
     private static bool NeedsEscape(char c) => char.IsControl(c) || c is '\u2028' or '\u2029';
 
-    private static void WriteStandardError(string line)
+    private static void WriteStandardError(double stamp, string tag, string message)
     {
         // A standard error that cannot take the line (redirected to a full disk) has nowhere to say so.
-        try { Console.Error.WriteLine(line); }
+        try { WriteLine(Console.Error, stamp, tag, message); }
         catch (IOException) { }
+    }
+
+    /// <summary>
+    /// Writes <c>[stamp] tag message</c> and a line break to <paramref name="writer"/> in one
+    /// piece, the stamp as seconds with three decimals right-aligned in eight places. The line is
+    /// put together in a shared buffer, so a line logged in a fight (an enemy falling out of the
+    /// arena) allocates nothing.
+    /// </summary>
+    public static void WriteLine(TextWriter writer, double stamp, string tag, string message)
+    {
+        Span<char> time = stackalloc char[32];
+        if (!stamp.TryFormat(time, out var timeLength, "0.000", CultureInfo.CurrentCulture))
+        {
+            writer.WriteLine($"[{stamp,8:0.000}] {tag} {message}");
+            return;
+        }
+        var pad = Math.Max(0, 8 - timeLength);
+        var length = 1 + pad + timeLength + 2 + tag.Length + 1 + message.Length;
+        var buffer = ArrayPool<char>.Shared.Rent(length);
+        try
+        {
+            var line = buffer.AsSpan(0, length);
+            line[0] = '[';
+            line.Slice(1, pad).Fill(' ');
+            var at = 1 + pad;
+            time[..timeLength].CopyTo(line[at..]);
+            at += timeLength;
+            line[at++] = ']';
+            line[at++] = ' ';
+            tag.CopyTo(line[at..]);
+            at += tag.Length;
+            line[at++] = ' ';
+            message.CopyTo(line[at..]);
+            writer.WriteLine(line);
+        }
+        finally { ArrayPool<char>.Shared.Return(buffer); }
     }
 
     /// <summary>Closes the file sink; a close that fails to flush its last bytes loses only those.</summary>

@@ -31,6 +31,41 @@ public class LoggerTests
         finally { File.Delete(path); }
     }
 
+    [Theory]
+    [InlineData(0.0, "WARN ", "[   0.000] WARN  a line")]
+    [InlineData(12.3456, "ERROR", "[  12.346] ERROR a line")]
+    [InlineData(123456789.0, "INFO ", "[123456789.000] INFO  a line")]
+    public void A_line_is_stamped_with_its_seconds_right_aligned(double stamp, string tag, string expected)
+    {
+        var writer = new StringWriter();
+        Logger.WriteLine(writer, stamp, tag, "a line");
+        Assert.Equal(expected + writer.NewLine, writer.ToString());
+    }
+
+    [Fact]
+    public void Lines_logged_once_the_log_is_warm_allocate_nothing()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"corvanta-log-{Guid.NewGuid():N}.log");
+        const string message = "Warden fell out of the arena; counted as defeated";
+        long allocated;
+        using (var log = new Logger { Clock = () => 58.9334 })
+        {
+            log.OpenFile(path);
+            log.Warning(message);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 50; i++) log.Warning(message);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        try
+        {
+            Assert.Equal(0, allocated);
+            var lines = File.ReadAllLines(path);
+            Assert.Equal(51, lines.Length);
+            Assert.All(lines, line => Assert.Equal("[  58.933] WARN  " + message, line));
+        }
+        finally { File.Delete(path); }
+    }
+
     [Fact]
     public void A_log_file_that_cannot_be_written_is_reported_once_and_the_log_goes_on()
     {
