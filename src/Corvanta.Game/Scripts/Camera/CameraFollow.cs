@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Corvanta.Engine.Core;
 using Corvanta.Engine.Physics;
+using Corvanta.Game.Scripts.Global;
 
 namespace Corvanta.Game.Scripts.Camera;
 
@@ -30,6 +31,10 @@ public sealed class CameraFollow : Component
     public bool firstFrameActive;
 
     private readonly List<SceneObject> found = new();
+
+    protected override void OnCreated() => Registered<CameraFollow>.Add(this);
+
+    protected override void OnDestroyed() => Registered<CameraFollow>.Remove(this);
 
     protected override void OnStarted()
     {

@@ -85,7 +85,7 @@ public class EnemyAI : EnemyActions
 
         // The online opponent stays registered, keeps its layer and raises no unit-destroyed event:
         // its death decides a round instead.
-        var ui = World.FindComponent<UIManager>();
+        var ui = Registered<UIManager>.First(World);
         ui?.DisableAllScreens();
         var prefs = World.Prefs;
         var p = StoredProgress.PlayerRounds(prefs);
@@ -131,7 +131,7 @@ public class EnemyAI : EnemyActions
     /// <summary>Without a menu manager the sequence ends here.</summary>
     public void FadeOut()
     {
-        var ui = World.FindComponent<UIManager>();
+        var ui = Registered<UIManager>.First(World);
         if (ui is null) return;
         ui.UI_fader?.Fade(FADE.FadeOut, 2f, 0f);
         CallLater(nameof(CallWinScreenFunction), 2f);
@@ -143,7 +143,7 @@ public class EnemyAI : EnemyActions
         World.FindAllWithTag("Player", players);
         for (var i = 0; i < players.Count; i++) players[i].Destroy();
         Log.Info("ONline Mode win is called");
-        World.FindComponent<UIManager>()?.ShowMenu("OnlineModeWin");
+        Registered<UIManager>.First(World)?.ShowMenu("OnlineModeWin");
     }
 
     /// <summary>Reloads the online scene for the next round; the score waits in the preference store.</summary>

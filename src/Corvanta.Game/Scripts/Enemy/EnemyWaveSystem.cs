@@ -86,7 +86,7 @@ public sealed class EnemyWaveSystem : Component
     /// <summary>Wakes the running wave; tactics are dealt a moment later, once its enemies have registered.</summary>
     public void StartNewWave()
     {
-        World.FindComponent<HandPointer>()?.DeActivateHandPointer();
+        Registered<HandPointer>.First(World)?.DeActivateHandPointer();
         if (currentWave < 0 || currentWave >= WaveCount)
         {
             Log.Warning("There is no wave " + currentWave + " to start on " + Name);
@@ -128,10 +128,10 @@ public sealed class EnemyWaveSystem : Component
             returnCurrentWave();
         }
 
-        var follow = World.FindComponent<CameraFollow>();
+        var follow = Registered<CameraFollow>.First(World);
         if (follow is not null) follow.CurrentAreaCollider = current.Exists() ? current : null;
 
-        World.FindComponent<HandPointer>()?.ActivateHandPointer();
+        Registered<HandPointer>.First(World)?.ActivateHandPointer();
         if (startAtOnce) StartNewWave();
     }
 
@@ -223,7 +223,7 @@ public sealed class EnemyWaveSystem : Component
 
         yield return Wait.Seconds(1f);
 
-        var ui = World.FindComponent<UIManager>();
+        var ui = Registered<UIManager>.First(World);
         if (ui is not null)
         {
             ui.UI_fader?.Fade(FADE.FadeOut, 2f, 0f);
@@ -245,7 +245,7 @@ public sealed class EnemyWaveSystem : Component
         }
         else
         {
-            ui = World.FindComponent<UIManager>();
+            ui = Registered<UIManager>.First(World);
             if (ui is not null)
             {
                 ui.DisableAllScreens();

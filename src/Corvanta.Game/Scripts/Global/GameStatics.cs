@@ -5,6 +5,9 @@ using Corvanta.Game.Scripts.Enemy;
 using Corvanta.Game.Scripts.Health;
 using Corvanta.Game.Scripts.Input;
 using Corvanta.Game.Scripts.MyScripts;
+using Corvanta.Game.Scripts.UI;
+using Corvanta.Game.Scripts.Camera;
+using Corvanta.Game.Scripts.Level;
 
 namespace Corvanta.Game.Scripts.Global;
 
@@ -33,5 +36,9 @@ public static class GameStatics
         AdsManager.ResetStatics();
         LoadingImage.instance = null;
         AnalyticsEvents.ResetStatics();
+        Registered<UIManager>.Reset();
+        Registered<InputManager>.Reset();
+        Registered<CameraFollow>.Reset();
+        Registered<HandPointer>.Reset();
     }
 }

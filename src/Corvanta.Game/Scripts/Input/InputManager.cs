@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvanta.Engine.Core;
+using Corvanta.Game.Scripts.Global;
 
 namespace Corvanta.Game.Scripts.Input;
 
@@ -35,11 +36,14 @@ public sealed class InputManager : Component
 
     protected override void OnCreated()
     {
+        Registered<InputManager>.Add(this);
         // Keyboard and gamepad arrive on the world's control hub; the bridge hands them to us.
         if (GetComponent<ControlsBridge>() is null) Owner.AddComponent<ControlsBridge>();
     }
 
     protected override void OnStarted() => inputType = INPUTTYPE.TOUCHSCREEN;
+
+    protected override void OnDestroyed() => Registered<InputManager>.Remove(this);
 
     /// <summary>Raises the direction event if anybody listens.</summary>
     public static void DirectionEvent(Vector2 dir, bool doubleTapActive)

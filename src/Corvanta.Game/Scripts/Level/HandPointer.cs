@@ -1,4 +1,5 @@
 using Corvanta.Engine.Core;
+using Corvanta.Game.Scripts.Global;
 
 namespace Corvanta.Game.Scripts.Level;
 
@@ -9,6 +10,10 @@ namespace Corvanta.Game.Scripts.Level;
 public sealed class HandPointer : Component
 {
     public SceneObject? pointer;
+
+    protected override void OnCreated() => Registered<HandPointer>.Add(this);
+
+    protected override void OnDestroyed() => Registered<HandPointer>.Remove(this);
 
     public void ActivateHandPointer()
     {

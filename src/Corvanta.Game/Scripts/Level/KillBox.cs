@@ -3,6 +3,7 @@ using Corvanta.Engine.Physics;
 using Corvanta.Engine.Timing;
 using Corvanta.Game.Scripts.Enemy;
 using Corvanta.Game.Scripts.UI;
+using Corvanta.Game.Scripts.Global;
 
 namespace Corvanta.Game.Scripts.Level;
 
@@ -29,7 +30,7 @@ public sealed class KillBox : Component
 
     private IEnumerator<Wait> RestartLevel()
     {
-        var ui = World.FindComponent<UIManager>();
+        var ui = Registered<UIManager>.First(World);
         if (ui is not null)
         {
             ui.UI_fader?.Fade(FADE.FadeOut, RestartFadeTime, 0f);

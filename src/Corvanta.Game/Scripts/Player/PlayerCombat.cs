@@ -637,7 +637,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
         while (true)
         {
             yield return Wait.EndOfRun;
-            var ui = World.FindComponent<UIManager>();
+            var ui = Registered<UIManager>.First(World);
             ui?.DisableAllScreens();
             yield return Wait.Seconds(2f);
             if (!ui.Exists()) continue;

@@ -6,6 +6,7 @@ using Corvanta.Engine.UI;
 using Corvanta.Game.AdsScripts;
 using Corvanta.Game.Other;
 using Corvanta.Game.Scripts.Input;
+using Corvanta.Game.Scripts.Global;
 
 namespace Corvanta.Game.Scripts.UI;
 
@@ -54,6 +55,7 @@ public sealed class UIManager : Component
 
     protected override void OnCreated()
     {
+        Registered<UIManager>.Add(this);
         DisableAllScreens();
         Owner.SurviveSceneLoads();
     }
@@ -61,6 +63,8 @@ public sealed class UIManager : Component
     protected override void OnEnabled() => MakeWarningTransparent();
 
     protected override void OnDisabled() => MakeWarningTransparent();
+
+    protected override void OnDestroyed() => Registered<UIManager>.Remove(this);
 
     protected override void OnStarted()
     {
@@ -119,7 +123,7 @@ public sealed class UIManager : Component
     public void SetTouchScreenControls(UI_Screen UI)
     {
         if (UI.UI_Name == TouchScreenControlsName) return;
-        if (World.FindComponent<InputManager>() is null) return;
+        if (Registered<InputManager>.First(World) is null) return;
         if (UI.showTouchControls) ShowMenu(TouchScreenControlsName, false);
         else CloseMenu(TouchScreenControlsName);
     }
