@@ -35,10 +35,10 @@ public sealed class FontSet : IGlyphMetrics, IDisposable
     public float LineHeight => 1.17f;
 
     /// <summary>
-    /// Starts rasterising on worker threads the glyphs of the size the metrics come from and of
-    /// the small sizes every screen's captions use (cheap to draw); needs no window, so the host
-    /// calls it before opening one and the glyphs are drawn while the window and its GL context
-    /// start. Their textures are made when text of that size is first drawn.
+    /// Starts rasterising on worker threads the glyphs of the size the metrics come from, of
+    /// the small sizes every screen's captions use (cheap to draw) and of the big captions' size;
+    /// needs no window, so the host calls it before opening one and the glyphs are drawn while
+    /// the window and its GL context start. Their textures are made when text of that size is first drawn.
     /// </summary>
     public void RasteriseAhead()
     {
@@ -75,7 +75,9 @@ public sealed class FontSet : IGlyphMetrics, IDisposable
     }
 
     private const int MetricsIndex = 5;
-    private static readonly int[] AheadIndices = [0, 1, 2, 3, MetricsIndex];
+    // The 80-pixel size comes last: nothing waits for it at start-up, but big captions (a wave's
+    // name in a 720-line window) draw from it mid-fight, where loading it then would stall a frame.
+    private static readonly int[] AheadIndices = [0, 1, 2, 3, MetricsIndex, 4];
     // Raylib's own padding around each glyph of a TrueType atlas.
     private const int GlyphPadding = 4;
 
