@@ -165,6 +165,16 @@ public sealed class PhysicsWorld
         c.listedLayer = -1;
     }
 
+    /// <summary>
+    /// Makes room on <paramref name="layer"/> for <paramref name="more"/> colliders beyond those on
+    /// it now, so colliders moved onto it later (a crowd's beaten enemies) grow nothing.
+    /// </summary>
+    public void MakeRoomOnLayer(int layer, int more)
+    {
+        if ((uint)layer >= Layers.Count || more <= 0) return;
+        byLayer[layer].EnsureCapacity(byLayer[layer].Count + more);
+    }
+
     private static List<Collider>[] NewLayerLists()
     {
         var lists = new List<Collider>[Layers.Count];

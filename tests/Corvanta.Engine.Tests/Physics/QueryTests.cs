@@ -313,6 +313,25 @@ public class QueryTests
         Assert.True(found.Count > 0 && hits.Count > 0);
     }
 
+    [Fact]
+    public void A_layer_with_room_made_takes_a_crowd_moved_onto_it_without_allocating()
+    {
+        using var world = new World();
+        var crowd = new List<Rigidbody>();
+        for (var i = 0; i < 200; i++) crowd.Add(Fighter(world, $"f{i}", new Vector3(i, 0, 0), layer: Enemy));
+        crowd[0].Owner.Layer = 0;
+        crowd[0].Owner.Layer = Enemy;
+        world.Physics.MakeRoomOnLayer(0, crowd.Count);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var body in crowd) body.Owner.Layer = 0;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.True(world.Physics.Raycast(new Vector3(150, 1, -5), Vector3.UnitZ, 10, LayerMask.Of(0), out var hit));
+        Assert.Equal("f150", hit.Collider.Name);
+        Assert.False(world.Physics.Raycast(new Vector3(150, 1, -5), Vector3.UnitZ, 10, LayerMask.Of(Enemy), out _));
+    }
+
     private sealed class TriggerCounter : Component
     {
         public int Events;

@@ -138,6 +138,8 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
         var crowd = FightCrowd.Room(World, 16, 4, 256);
         overlaps.EnsureCapacity(crowd);
         jumpKickVictims.EnsureCapacity(crowd);
+        // A crowd's beaten enemies lie on the default layer until they are gone.
+        World.Physics.MakeRoomOnLayer(GameLayers.Default, FightCrowd.Enemies(World));
         animator ??= GetComponentInChildren<UnitAnimator>();
         playerState ??= GetComponent<UnitState>();
         rb ??= GetComponent<Rigidbody>();
