@@ -194,14 +194,16 @@ public class SparringAutoplayTests
     /// <summary>
     /// The bot's own fights, with blows, knock-downs, deaths and drops as they come: a career
     /// level with a thrown weapon to pick up, a wave level, and the sparring floor with its
-    /// group and with a crowd. After the first second (start-up and the first of everything)
-    /// nothing may allocate.
+    /// group and with crowds of a hundred and of a thousand, which shoves hundreds off the arena
+    /// and leaves more than the default layer first had room for lying beaten on it. After the
+    /// first second (start-up and the first of everything) nothing may allocate.
     /// </summary>
     [Theory]
     [InlineData("Level06", 1, 0, 22)]
     [InlineData("Level03", 2, 0, 22)]
     [InlineData("Sparring", 2, 8, 60)]
     [InlineData("Sparring", 3, 100, 60)]
+    [InlineData("Sparring", 2, 999, 20)]
     public void Slow_the_bots_fights_allocate_nothing_after_their_first_second(string scene, int seed, int enemies, int seconds)
     {
         foreach (var type in typeof(GameBootstrap).Assembly.GetTypes()) MessageDispatcher.PrepareReceivers(type);
