@@ -23,19 +23,21 @@ public sealed class CapsuleCollider : Collider
     }
 
     /// <summary>
-    /// For a capsule on a root object, what its world shape takes from anything but the object's
-    /// position: the offset of <c>Center</c> (none when it is zero), half the core's length
-    /// and the radius. <see cref="Around"/> with the position plus that offset gives the same
-    /// shape as <see cref="WorldShape"/> to the bit, as long as rotation, scale and sizes stay.
+    /// For a capsule whose object's local values are its world values (a root object, or one
+    /// under parents that neither move, turn nor scale), what its world shape takes from anything
+    /// but the object's position. <see cref="PositionFrame.At"/> with a new position gives what
+    /// <see cref="WorldShape"/> would there, to the bit, while rotation, scale and sizes stay.
     /// </summary>
-    internal RootFrame FrameOnRoot()
+    internal PositionFrame FrameInWorld()
     {
         var t = Transform;
         var scale = Vector3.Abs(t.LocalScale);
         var r = MathF.Abs(Radius) * MathF.Max(scale.X, scale.Z);
-        var hasOffset = Center != Vector3.Zero;
-        var offset = hasOffset ? Vector3.Transform(Center * t.LocalScale, t.LocalRotation) : Vector3.Zero;
-        return new RootFrame(hasOffset, offset, HalfCore(scale, r), r);
+        var half = HalfCore(scale, r);
+        if (Center == Vector3.Zero) return new PositionFrame(PositionFrame.Kind.AtPosition, default, default, default, half, r);
+        if (t.Parent is null)
+            return new PositionFrame(PositionFrame.Kind.Offset, Vector3.Transform(Center * t.LocalScale, t.LocalRotation), default, default, half, r);
+        return new PositionFrame(PositionFrame.Kind.ThroughMatrix, default, t.LocalMatrix, Center, half, r);
     }
 
     internal static ColliderShape Around(Vector3 center, float half, float radius) =>
@@ -43,8 +45,24 @@ public sealed class CapsuleCollider : Collider
 
     private float HalfCore(Vector3 scale, float r) => MathF.Max(0, MathF.Abs(Height) * scale.Y * 0.5f - r);
 
-    internal readonly record struct RootFrame(bool HasOffset, Vector3 Offset, float Half, float Radius)
+    internal readonly struct PositionFrame(PositionFrame.Kind kind, Vector3 offset, Matrix4x4 matrix, Vector3 center, float half, float radius)
     {
-        public ColliderShape At(Vector3 position) => Around(HasOffset ? position + Offset : position, Half, Radius);
+        internal enum Kind : byte { AtPosition, Offset, ThroughMatrix }
+
+        /// <summary>The shape with the object at <paramref name="position"/>, worked out as <see cref="WorldShape"/> does.</summary>
+        public ColliderShape At(Vector3 position)
+        {
+            Vector3 middle;
+            if (kind == Kind.AtPosition) middle = position;
+            else if (kind == Kind.Offset) middle = position + offset;
+            else
+            {
+                // The object's local matrix with the new position in its translation row.
+                var m = matrix;
+                m.M41 = position.X; m.M42 = position.Y; m.M43 = position.Z;
+                middle = Vector3.Transform(center, m);
+            }
+            return Around(middle, half, radius);
+        }
     }
 }

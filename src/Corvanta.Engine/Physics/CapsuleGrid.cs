@@ -137,7 +137,13 @@ internal sealed class CapsuleGrid
             return;
         }
         var kept = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Neighbours)[from..];
-        for (var i = 0; i < kept.Length; i++) Mark(kept[i]);
+        if (kept.Length > 0)
+        {
+            // Ascending: the first is the lowest, the last the highest.
+            low = Math.Min(low, kept[0] >> 6);
+            high = Math.Max(high, kept[^1] >> 6);
+            for (var i = 0; i < kept.Length; i++) marks[kept[i] >> 6] |= 1UL << kept[i];
+        }
         Neighbours.Clear();
         Collect(cx, cz, after);
     }
@@ -157,7 +163,16 @@ internal sealed class CapsuleGrid
             if ((covered & bit) != 0) continue;
             covered |= bit;
             var s = head[x + z * width];
-            for (; s > after; s = next[s]) Mark(s);
+            if (s <= after) continue;
+            // Each cell's list runs downwards: its first place is its highest, the last one taken its lowest.
+            high = Math.Max(high, s >> 6);
+            var lowest = s;
+            for (; s > after; s = next[s])
+            {
+                marks[s >> 6] |= 1UL << s;
+                lowest = s;
+            }
+            low = Math.Min(low, lowest >> 6);
         }
         for (var w = low; w <= high; w++)
         {
@@ -172,13 +187,6 @@ internal sealed class CapsuleGrid
         }
         low = int.MaxValue;
         high = -1;
-    }
-
-    private void Mark(int s)
-    {
-        marks[s >> 6] |= 1UL << s;
-        low = Math.Min(low, s >> 6);
-        high = Math.Max(high, s >> 6);
     }
 
     /// <summary>Takes the moved shape of the collider at step index <paramref name="index"/> (if it is one of the capsules) and re-files it under the cell it now stands in; true when its cell changed.</summary>

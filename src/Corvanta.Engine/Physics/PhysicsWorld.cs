@@ -395,11 +395,11 @@ public sealed class PhysicsWorld
         ref var pusher = ref pushers[place];
         if (!pusher.Framed)
         {
-            // A body whose only collider is this capsule, on a root object: after a push only its
-            // position differs, so its shape follows from the position alone.
+            // A body whose only collider is this capsule, on an object whose local values are its
+            // world values: after a push only its position differs, so its shape follows from that.
             var c = colliders[index];
-            pusher.Alone = c.Transform.Parent is null && b.firstCollider == index && nextOfBody[index] < 0;
-            if (pusher.Alone) pusher.Frame = ((CapsuleCollider)c).FrameOnRoot();
+            pusher.Alone = b.firstCollider == index && nextOfBody[index] < 0 && c.Transform.InWorldFrame;
+            if (pusher.Alone) pusher.Frame = ((CapsuleCollider)c).FrameInWorld();
             pusher.Framed = true;
         }
         if (!pusher.Alone)
@@ -415,8 +415,9 @@ public sealed class PhysicsWorld
             }
             return crossed;
         }
+        // What Translate does in the world frame, which the parents keep through the step.
         var t = b.Transform;
-        t.Translate(offset);
+        t.LocalPosition += offset;
         var into = Vector3.Dot(b.Velocity, normal);
         if (into < 0) b.Velocity -= normal * into;
         shapes[index] = pusher.Frame.At(t.LocalPosition);
@@ -432,7 +433,7 @@ public sealed class PhysicsWorld
         public readonly int Layer = layer;
         public bool Framed;
         public bool Alone;
-        public CapsuleCollider.RootFrame Frame;
+        public CapsuleCollider.PositionFrame Frame;
     }
 
     /// <summary>Pushes dynamic bodies out of static and kinematic colliders, deepest contact first.</summary>
