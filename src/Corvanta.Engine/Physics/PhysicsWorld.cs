@@ -383,6 +383,13 @@ public sealed class PhysicsWorld
                 k = -1;
             }
         }
+        for (var x = 0; x < capsules.Count; x++)
+        {
+            ref readonly var pusher = ref pushers[x];
+            if (!pusher.Alone) continue;
+            pusher.Body.Transform.LocalPosition = pusher.Position;
+            pusher.Body.Velocity = pusher.Velocity;
+        }
     }
 
     /// <summary>
@@ -399,7 +406,13 @@ public sealed class PhysicsWorld
             // world values: after a push only its position differs, so its shape follows from that.
             var c = colliders[index];
             pusher.Alone = b.firstCollider == index && nextOfBody[index] < 0 && c.Transform.InWorldFrame;
-            if (pusher.Alone) pusher.Frame = ((CapsuleCollider)c).FrameInWorld();
+            if (pusher.Alone)
+            {
+                pusher.Frame = ((CapsuleCollider)c).FrameInWorld();
+                // Pushed here from now on, and handed back to the body once the separation is done.
+                pusher.Position = c.Transform.LocalPosition;
+                pusher.Velocity = b.Velocity;
+            }
             pusher.Framed = true;
         }
         if (!pusher.Alone)
@@ -415,18 +428,17 @@ public sealed class PhysicsWorld
             }
             return crossed;
         }
-        // What Translate does in the world frame, which the parents keep through the step.
-        var t = b.Transform;
-        t.LocalPosition += offset;
-        var into = Vector3.Dot(b.Velocity, normal);
-        if (into < 0) b.Velocity -= normal * into;
-        shapes[index] = pusher.Frame.At(t.LocalPosition);
+        // What Translate and Move do in the world frame, which the parents keep through the step.
+        pusher.Position += offset;
+        var into = Vector3.Dot(pusher.Velocity, normal);
+        if (into < 0) pusher.Velocity -= normal * into;
+        shapes[index] = pusher.Frame.At(pusher.Position);
         bounds[index] = shapes[index].Bounds;
         carried = false;
         return capsuleGrid.Refile(index, shapes[index], bounds[index]);
     }
 
-    /// <summary>A capsule's body and layer for the separation, and, once it is first pushed in a step, how its shape follows its position.</summary>
+    /// <summary>A capsule's body and layer for the separation, and, once it is first pushed in a step, how its shape follows its position, and (for a lone capsule) the body's position and velocity while it is pushed: one look at the body a step instead of one a push.</summary>
     private struct Pusher(Rigidbody body, int layer)
     {
         public readonly Rigidbody Body = body;
@@ -434,6 +446,8 @@ public sealed class PhysicsWorld
         public bool Framed;
         public bool Alone;
         public CapsuleCollider.PositionFrame Frame;
+        public Vector3 Position;
+        public Vector3 Velocity;
     }
 
     /// <summary>Pushes dynamic bodies out of static and kinematic colliders, deepest contact first.</summary>
