@@ -48,6 +48,7 @@ public static class CodeWarmer
     {
         if (Precompiled) await go.Task.ConfigureAwait(false);
         StartupTimeline.Mark("warm-up started");
+        TypeCheckCache.GrowToFull();
         Compile(ListReceivers(assemblies));
     });
 
