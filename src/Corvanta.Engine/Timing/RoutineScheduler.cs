@@ -105,8 +105,7 @@ public sealed class RoutineScheduler
             Finish(routine);
             return;
         }
-        routine.IsDone = true;
-        routine.Owner.routines?.Remove(routine);
+        Retire(routine);
         slot.Stopped(routine);
     }
 
@@ -117,20 +116,13 @@ public sealed class RoutineScheduler
     /// </summary>
     internal bool SendBackToRest(Routine routine)
     {
-        bool more;
-        try { more = routine.Body.MoveNext(); }
-        catch (Exception e)
-        {
-            world.Log.Exception(e, $"routine {routine}");
-            more = false;
-        }
+        var more = StepBody(routine);
         if (more && routine.Body.Current.Kind == WaitKind.EndOfRun)
         {
             routine.Slot!.Rest(routine);
             return true;
         }
-        try { routine.Body.Dispose(); }
-        catch (Exception e) { world.Log.Exception(e, $"routine {routine}"); }
+        DisposeBody(routine);
         return false;
     }
 
@@ -142,10 +134,8 @@ public sealed class RoutineScheduler
     private void Finish(Routine routine)
     {
         if (routine.IsDone) return;
-        routine.IsDone = true;
-        routine.Owner.routines?.Remove(routine);
-        try { routine.Body.Dispose(); }
-        catch (Exception e) { world.Log.Exception(e, $"routine {routine}"); }
+        Retire(routine);
+        DisposeBody(routine);
     }
 
     // The run is over but its body lives on: it goes back to its slot, filed under no phase, so the
@@ -157,21 +147,38 @@ public sealed class RoutineScheduler
             Finish(routine);
             return;
         }
+        Retire(routine);
+        slot.Rest(routine);
+    }
+
+    // The run is over: it leaves its owner's list, whatever becomes of its body.
+    private static void Retire(Routine routine)
+    {
         routine.IsDone = true;
         routine.Owner.routines?.Remove(routine);
-        slot.Rest(routine);
+    }
+
+    // Runs the body to its next wait; a body that throws is logged and counts as over.
+    private bool StepBody(Routine routine)
+    {
+        try { return routine.Body.MoveNext(); }
+        catch (Exception e)
+        {
+            world.Log.Exception(e, $"routine {routine}");
+            return false;
+        }
+    }
+
+    private void DisposeBody(Routine routine)
+    {
+        try { routine.Body.Dispose(); }
+        catch (Exception e) { world.Log.Exception(e, $"routine {routine}"); }
     }
 
     /// <summary>Runs the routine to its next wait and files it under that wait's phase.</summary>
     private void Advance(Routine routine)
     {
-        bool more;
-        try { more = routine.Body.MoveNext(); }
-        catch (Exception e)
-        {
-            world.Log.Exception(e, $"routine {routine}");
-            more = false;
-        }
+        var more = StepBody(routine);
         if (routine.IsDone) return; // stopped from inside its own step
         if (!more) { Finish(routine); return; }
 
